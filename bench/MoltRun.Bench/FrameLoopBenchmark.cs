@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using System.Numerics;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Hosting;
+
+namespace MoltRun.Bench;
+
+/// <summary>The headless loop over synthetic scenes of growing size: cost and allocations per frame.</summary>
+public static class FrameLoopBenchmark
+{
+    private const int WarmupFrames = 200;
+    private const int MeasuredFrames = 1500;
+
+    public static void Run()
+    {
+        foreach (var size in new[] { 100, 1_000, 10_000 })
+        {
+            var (frameUs, alloc) = Measure(size);
+            Console.WriteLine($"objects={size} frame_us={frameUs:F1} alloc_bytes_per_frame={alloc}");
+        }
+    }
+
+    private static (double FrameUs, long AllocPerFrame) Measure(int objects)
+    {
+        using var host = new HeadlessHost();
+        SyntheticScene.Build(objects);
+        host.RunFrames(WarmupFrames);
+        var samples = new double[MeasuredFrames];
+        var allocs = new long[MeasuredFrames];
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            allocs[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Array.Sort(samples);
+        Array.Sort(allocs);
+        return (samples[MeasuredFrames / 2], allocs[MeasuredFrames / 2]);
+    }
+}

@@ -1,0 +1,19 @@
+namespace MoltRun.Bench;
+
+/// <summary>Frame-cost and scaling benchmarks; the first argument names the benchmark.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "";
+        switch (name)
+        {
+            case "frame-loop":
+                FrameLoopBenchmark.Run();
+                return 0;
+            default:
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop>");
+                return 2;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+namespace MoltRun.Engine.Audio;
+
+/// <summary>An audio device for tests: plays nothing and remembers what it was asked to play.</summary>
+public sealed class RecordingAudioDevice : IAudioDevice
+{
+    private readonly List<string> played = [];
+    private readonly Dictionary<int, (string Clip, float Volume)> loops = [];
+    private int nextVoice = 1;
+
+    public bool IsAvailable => true;
+
+    /// <summary>Names of the clips played as one-shots, in order.</summary>
+    public IReadOnlyList<string> Played => played;
+
+    /// <summary>Looping voices still playing, by handle.</summary>
+    public IReadOnlyDictionary<int, (string Clip, float Volume)> Loops => loops;
+
+    public int CountOf(string clipName)
+    {
+        var count = 0;
+        foreach (var name in played)
+        {
+            if (name == clipName)
+                count++;
+        }
+        return count;
+    }
+
+    public void Clear() => played.Clear();
+
+    public void PlayOneShot(AudioClip clip, float volume) => played.Add(clip.Name);
+
+    public int StartLoop(AudioClip clip, float volume)
+    {
+        var voice = nextVoice++;
+        loops[voice] = (clip.Name, volume);
+        return voice;
+    }
+
+    public void SetVoiceVolume(int voice, float volume)
+    {
+        if (loops.TryGetValue(voice, out var loop))
+            loops[voice] = (loop.Clip, volume);
+    }
+
+    public void StopVoice(int voice) => loops.Remove(voice);
+}

@@ -1,0 +1,105 @@
+using MoltRun.Engine.Physics;
+using MoltRun.Engine.Sequences;
+
+namespace MoltRun.Engine.Core;
+
+/// <summary>
+/// Base of everything attached to a scene object. Override the life-cycle methods you need; the
+/// runtime only schedules the ones a type actually overrides.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledNotified;
+    internal bool destroyPending;
+    internal bool wakePending;
+    internal bool startQueued;
+    internal ComponentTypeInfo typeInfo = null!;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Whether this component takes part in the frame. Disabling calls OnDisable.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            if (IsDestroyed)
+                return;
+            if (value && awoken && SceneObject.ActiveInHierarchy)
+                Runtime.Current.NotifyEnable(this);
+            else if (!value)
+                Runtime.Current.NotifyDisable(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && awoken && SceneObject.ActiveInHierarchy;
+
+    /// <summary>A live component reads true; a destroyed or missing one reads false.</summary>
+    public static implicit operator bool(Component? component) => component is not null && !component.IsDestroyed;
+
+    public static bool Exists(Component? component) => component is not null && !component.IsDestroyed;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    /// <summary>Starts a timed sequence owned by this component. It runs to its first wait at once.</summary>
+    public Sequence StartSequence(IEnumerator<Wait> routine) => Runtime.Current.Sequences.Start(this, routine);
+
+    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+
+    public void StopAllSequences() => Runtime.Current.Sequences.StopAll(this);
+
+    /// <summary>Calls <paramref name="method"/> once after <paramref name="delay"/> scaled seconds.</summary>
+    public void Invoke(Action method, float delay) => Runtime.Current.Invokes.Add(this, method, delay);
+
+    public bool IsInvoking(Action method) => Runtime.Current.Invokes.IsPending(this, method);
+
+    public void CancelInvoke(Action method) => Runtime.Current.Invokes.Cancel(this, method);
+
+    public void CancelInvoke() => Runtime.Current.Invokes.CancelAll(this);
+
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void FixedUpdate() { }
+
+    protected internal virtual void LateUpdate() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    public override string ToString() => $"{GetType().Name} on '{(SceneObject is null ? "?" : SceneObject.Name)}'";
+}

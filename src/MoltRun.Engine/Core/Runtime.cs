@@ -1,0 +1,375 @@
+using MoltRun.Engine.Audio;
+using MoltRun.Engine.Physics;
+using MoltRun.Engine.Rendering;
+using MoltRun.Engine.Sequences;
+using MoltRun.Engine.Storage;
+using MoltRun.Engine.Tweening;
+using MoltRun.Engine.UI;
+using InputState = MoltRun.Engine.Input.InputState;
+
+namespace MoltRun.Engine.Core;
+
+/// <summary>
+/// One running game world: its scenes, components, clocks and services, and the frame loop that
+/// drives them. A host creates it, feeds input and calls <see cref="Tick"/> once per rendered frame.
+/// </summary>
+/// <remarks>
+/// The current runtime is per thread: the components reach it through <see cref="Current"/>, and
+/// tests with runtimes on different threads do not see each other.
+/// </remarks>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? current;
+
+    private readonly Runtime? previous;
+    private readonly UpdateList updaters = new();
+    private readonly UpdateList fixedUpdaters = new();
+    private readonly UpdateList lateUpdaters = new();
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<Component> startBatch = [];
+    private readonly List<Component> deferredWakes = [];
+    private readonly List<SceneObject> destroyObjects = [];
+    private readonly List<Component> destroyComponents = [];
+    private int deferDepth;
+    private double fixedOwed;
+    private bool disposed;
+
+    public Runtime(IPreferenceStore? prefs = null, IAudioDevice? audio = null, int seed = 1)
+    {
+        previous = current;
+        current = this;
+        Time.Reset();
+        RandomSource.Reseed(seed);
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Audio = audio ?? new SilentAudioDevice();
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The runtime running on this thread.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No runtime is running on this thread; a host creates one first.");
+
+    public static bool IsRunning => current is not null;
+
+    public SceneManager Scenes { get; }
+
+    public SequenceRunner Sequences { get; } = new();
+
+    public DelayedInvokes Invokes { get; } = new();
+
+    public PhysicsWorld Physics { get; } = new();
+
+    public TweenManager Tweens { get; } = new();
+
+    public UiEventSystem UiEvents { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public List<MeshRenderer> Renderers { get; } = [];
+
+    public List<Camera> Cameras { get; } = [];
+
+    public RenderSettings RenderSettings { get; set; } = new();
+
+    public TemplateRegistry Templates { get; } = new();
+
+    public IPreferenceStore Prefs { get; set; }
+
+    public IAudioDevice Audio { get; set; }
+
+    /// <summary>Set by the game to ask the host to quit after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>One frame of the loop, in the order the game's rules rely on.</summary>
+    public void Tick(float unscaledDeltaTime)
+    {
+        if (disposed)
+            throw new ObjectDisposedException(nameof(Runtime));
+        if (!(unscaledDeltaTime >= 0f))
+            unscaledDeltaTime = 0f;
+        Input.Snapshot();
+        Time.BeginFrame(unscaledDeltaTime);
+        Scenes.ProcessPending();
+        RunPendingStarts();
+        RunFixedSteps();
+        UiEvents.Process();
+        RunPendingStarts();
+        updaters.Run(static c => c.Update(), "Update");
+        Sequences.Update();
+        Invokes.Update();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        lateUpdaters.Run(static c => c.LateUpdate(), "LateUpdate");
+        ProcessDestroyQueue();
+        FlushPrefs();
+    }
+
+    /// <summary>Writes pending saved values now (the host calls this when quitting).</summary>
+    public void FlushPrefs()
+    {
+        if (!Prefs.IsDirty)
+            return;
+        try
+        {
+            Prefs.Flush();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving preferences failed: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="build"/> with Awake held back, then wakes every component it made, in
+    /// order. Nested builds wake together at the end of the outermost one.
+    /// </summary>
+    public void BuildDeferred(Action build)
+    {
+        deferDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            deferDepth--;
+        }
+        if (deferDepth == 0)
+            WakeDeferred();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        try
+        {
+            foreach (var root in Scenes.ActiveScene.RootList.ToArray())
+                DestroyImmediate(root);
+            foreach (var root in Scenes.PersistentScene.RootList.ToArray())
+                DestroyImmediate(root);
+            FlushPrefs();
+        }
+        finally
+        {
+            disposed = true;
+            if (current == this)
+                current = previous is { disposed: false } ? previous : null;
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (deferDepth > 0)
+        {
+            component.wakePending = true;
+            deferredWakes.Add(component);
+            return;
+        }
+        Wake(component);
+    }
+
+    internal void OnObjectActivated(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed || c.wakePending)
+                continue;
+            if (!c.awoken)
+            {
+                Wake(c);
+                continue;
+            }
+            if (c.Enabled)
+                NotifyEnable(c);
+        }
+    }
+
+    internal void OnObjectDeactivated(SceneObject obj)
+    {
+        Sequences.StopAllOf(obj);
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            NotifyDisable(list[i]);
+    }
+
+    internal void NotifyEnable(Component c)
+    {
+        if (c.enabledNotified || c.IsDestroyed || !c.awoken)
+            return;
+        c.enabledNotified = true;
+        var info = c.typeInfo;
+        if (info.HasUpdate)
+            updaters.Add(c);
+        if (info.HasFixedUpdate)
+            fixedUpdaters.Add(c);
+        if (info.HasLateUpdate)
+            lateUpdaters.Add(c);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStarts.Add(c);
+        }
+        Call(c, static x => x.OnEnable(), "OnEnable");
+    }
+
+    internal void NotifyDisable(Component c)
+    {
+        if (!c.enabledNotified)
+            return;
+        c.enabledNotified = false;
+        var info = c.typeInfo;
+        if (info.HasUpdate)
+            updaters.Remove(c);
+        if (info.HasFixedUpdate)
+            fixedUpdaters.Remove(c);
+        if (info.HasLateUpdate)
+            lateUpdaters.Remove(c);
+        Call(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.DestroyPending)
+            return;
+        obj.DestroyPending = true;
+        destroyObjects.Add(obj);
+    }
+
+    internal void QueueDestroy(Component component)
+    {
+        if (component.destroyPending)
+            return;
+        component.destroyPending = true;
+        destroyComponents.Add(component);
+    }
+
+    /// <summary>Destroys an object and its children now: OnDisable, then OnDestroy, children first.</summary>
+    internal void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        DestroyTree(obj);
+        obj.Transform.DetachFromParentForDestroy();
+        obj.Scene.RemoveRoot(obj);
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+            DestroyTree(children[i].SceneObject);
+        Sequences.StopAllOf(obj);
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            DestroyComponentNow(list[i]);
+        obj.IsDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        NotifyDisable(c);
+        if (c.awoken)
+            Call(c, static x => x.OnDestroy(), "OnDestroy");
+        c.IsDestroyed = true;
+        Sequences.StopAll(c);
+    }
+
+    private void Wake(Component c)
+    {
+        c.wakePending = false;
+        if (c.IsDestroyed || c.awoken || !c.SceneObject.ActiveInHierarchy)
+            return;
+        c.awoken = true;
+        Call(c, static x => x.Awake(), "Awake");
+        if (c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            NotifyEnable(c);
+    }
+
+    private void WakeDeferred()
+    {
+        // Awake may build more; those are woken at once because the build is over.
+        for (var i = 0; i < deferredWakes.Count; i++)
+            Wake(deferredWakes[i]);
+        deferredWakes.Clear();
+    }
+
+    private void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            for (var i = 0; i < startBatch.Count; i++)
+            {
+                var c = startBatch[i];
+                c.startQueued = false;
+                if (c.started || !c.IsActiveAndEnabled)
+                    continue;
+                c.started = true;
+                if (c.typeInfo.HasStart)
+                    Call(c, static x => x.Start(), "Start");
+            }
+            startBatch.Clear();
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        fixedOwed += Time.DeltaTime;
+        // A long frame owes at most the maximum frame time of fixed steps.
+        var cap = Time.MaximumDeltaTime * Math.Max(1f, Time.TimeScale);
+        if (fixedOwed > cap)
+            fixedOwed = cap;
+        while (fixedOwed >= step - 1e-5)
+        {
+            fixedOwed -= step;
+            Time.InFixedStep = true;
+            try
+            {
+                fixedUpdaters.Run(static c => c.FixedUpdate(), "FixedUpdate");
+                Physics.Step(step);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            Sequences.AfterFixedStep();
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Destroy handlers may destroy more; keep going until the queues are empty.
+        while (destroyComponents.Count > 0 || destroyObjects.Count > 0)
+        {
+            for (var i = 0; i < destroyComponents.Count; i++)
+            {
+                var c = destroyComponents[i];
+                DestroyComponentNow(c);
+                c.SceneObject.ComponentList.Remove(c);
+            }
+            destroyComponents.Clear();
+            for (var i = 0; i < destroyObjects.Count; i++)
+                DestroyImmediate(destroyObjects[i]);
+            destroyObjects.Clear();
+        }
+    }
+
+    internal static void Call(Component c, Action<Component> callback, string what)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what} of {c} failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace MoltRun.Engine.Core;
+
+/// <summary>
+/// A background scene load. Progress rises to 0.9 and holds there while
+/// <see cref="AllowSceneActivation"/> is false; once allowed, the scene activates at the start of
+/// the next frame and progress reads 1.
+/// </summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(SceneDefinition? definition) => Definition = definition;
+
+    internal SceneDefinition? Definition { get; }
+
+    public float Progress { get; internal set; }
+
+    public bool AllowSceneActivation { get; set; } = true;
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>True when the scene asked for does not exist; such an operation never activates.</summary>
+    public bool Failed => Definition is null;
+
+    /// <summary>Frames the load has been running, used to simulate loading progress.</summary>
+    internal int FramesLoading { get; set; }
+}

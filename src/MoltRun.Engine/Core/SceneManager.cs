@@ -1,0 +1,169 @@
+namespace MoltRun.Engine.Core;
+
+/// <summary>
+/// Scenes by build index and name. Loading replaces the current scene at the start of the next
+/// frame: every object of the old scene is destroyed (OnDestroy runs) before the new scene's
+/// builder runs. Objects marked persistent stay.
+/// </summary>
+public sealed class SceneManager
+{
+    /// <summary>Frames a background load takes to reach 0.9, so progress is visible.</summary>
+    public const int LoadFrames = 3;
+
+    private readonly Runtime runtime;
+    private readonly Dictionary<int, SceneDefinition> byIndex = [];
+    private readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
+    private readonly List<SceneLoadOperation> pending = [];
+
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        ActiveScene = new Scene("Untitled", -1);
+        PersistentScene = new Scene("DontDestroyOnLoad", -1);
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    public Scene PersistentScene { get; }
+
+    public int SceneCountInBuildSettings => byIndex.Count;
+
+    /// <summary>Raised after a new scene has been built and its objects woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(int buildIndex, string name, Action<Scene> build)
+    {
+        var definition = new SceneDefinition(buildIndex, name, build);
+        byIndex[buildIndex] = definition;
+        byName[name] = definition;
+    }
+
+    public SceneDefinition? GetDefinition(int buildIndex) => byIndex.GetValueOrDefault(buildIndex);
+
+    public SceneDefinition? GetDefinition(string name) => byName.GetValueOrDefault(name);
+
+    /// <summary>Loads a scene by index; it replaces the current one at the start of the next frame.</summary>
+    public SceneLoadOperation LoadScene(int buildIndex) => Queue(Lookup(buildIndex), allowActivation: true, immediate: true);
+
+    public SceneLoadOperation LoadScene(string name) => Queue(Lookup(name), allowActivation: true, immediate: true);
+
+    public SceneLoadOperation LoadSceneAsync(int buildIndex) => Queue(Lookup(buildIndex), allowActivation: true, immediate: false);
+
+    public SceneLoadOperation LoadSceneAsync(string name) => Queue(Lookup(name), allowActivation: true, immediate: false);
+
+    public SceneObject? Find(string name)
+    {
+        return FindIn(ActiveScene, name) ?? FindIn(PersistentScene, name);
+    }
+
+    internal void MoveToPersistent(SceneObject obj)
+    {
+        obj.Scene.RemoveRoot(obj);
+        obj.SetSceneRecursive(PersistentScene);
+        PersistentScene.AddRoot(obj);
+    }
+
+    /// <summary>Builds a scene now, outside the frame loop; used by hosts for the first scene and by tests.</summary>
+    public void LoadImmediately(int buildIndex)
+    {
+        var definition = Lookup(buildIndex);
+        if (definition is not null)
+            Activate(definition);
+    }
+
+    public void LoadImmediately(string name)
+    {
+        var definition = Lookup(name);
+        if (definition is not null)
+            Activate(definition);
+    }
+
+    /// <summary>Frame step: advances background loads and activates the first ready one.</summary>
+    internal void ProcessPending()
+    {
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var op = pending[i];
+            op.FramesLoading++;
+            if (op.Progress < 0.9f)
+                op.Progress = Math.Min(0.9f, op.FramesLoading * (0.9f / LoadFrames));
+            if (op.Progress >= 0.9f && op.AllowSceneActivation)
+            {
+                pending.RemoveAt(i);
+                // One activation per frame; later loads wait for the next frame.
+                op.Progress = 1f;
+                op.IsDone = true;
+                Activate(op.Definition!);
+                return;
+            }
+        }
+    }
+
+    private SceneLoadOperation Queue(SceneDefinition? definition, bool allowActivation, bool immediate)
+    {
+        var op = new SceneLoadOperation(definition) { AllowSceneActivation = allowActivation };
+        if (definition is null)
+        {
+            op.IsDone = true;
+            return op;
+        }
+        if (immediate)
+            op.Progress = 0.9f;
+        pending.Add(op);
+        return op;
+    }
+
+    private SceneDefinition? Lookup(int buildIndex)
+    {
+        if (byIndex.TryGetValue(buildIndex, out var definition))
+            return definition;
+        Log.Error($"Scene with build index {buildIndex} is not registered; the current scene keeps running.");
+        return null;
+    }
+
+    private SceneDefinition? Lookup(string name)
+    {
+        if (byName.TryGetValue(name, out var definition))
+            return definition;
+        Log.Error($"Scene '{name}' is not registered; the current scene keeps running.");
+        return null;
+    }
+
+    private void Activate(SceneDefinition definition)
+    {
+        var old = ActiveScene;
+        var roots = old.RootList.ToArray();
+        foreach (var root in roots)
+            runtime.DestroyImmediate(root);
+        old.IsLoaded = false;
+        ActiveScene = new Scene(definition.Name, definition.BuildIndex);
+        runtime.BuildDeferred(() => definition.Build(ActiveScene));
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    private static SceneObject? FindIn(Scene scene, string name)
+    {
+        foreach (var root in scene.RootList)
+        {
+            var found = FindRecursive(root, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindRecursive(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy)
+            return null;
+        if (obj.Name == name)
+            return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindRecursive(child.SceneObject, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+}

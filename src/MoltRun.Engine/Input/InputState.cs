@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace MoltRun.Engine.Input;
+
+/// <summary>
+/// What the host reports (raw) and what the frame sees (a snapshot taken at the start of each
+/// frame), so every component reads the same values during one frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = 16;
+
+    private readonly bool[] rawKeys = new bool[KeyCount];
+    private readonly bool[] keys = new bool[KeyCount];
+    private readonly bool[] previousKeys = new bool[KeyCount];
+    private readonly Dictionary<string, float> rawAxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private Vector2 rawPointer;
+    private bool rawPointerDown;
+    private bool pointerPressedLatch;
+    private bool pointerReleasedLatch;
+    private Vector2 previousPointer;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Scroll wheel movement this frame, in notches.</summary>
+    public float ScrollDelta { get; private set; }
+
+    private float rawScroll;
+
+    // Host side: called whenever the device reports, any number of times per frame.
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        rawPointer = position;
+        if (down && !rawPointerDown)
+            pointerPressedLatch = true;
+        if (!down && rawPointerDown)
+            pointerReleasedLatch = true;
+        rawPointerDown = down;
+    }
+
+    public void MovePointer(Vector2 position) => rawPointer = position;
+
+    public void SetKey(Key key, bool down)
+    {
+        if (key != Key.None)
+            rawKeys[(int)key] = down;
+    }
+
+    public void AddScroll(float notches) => rawScroll += notches;
+
+    /// <summary>Sets a virtual axis for the following frames (the host feeds held steering keys here).</summary>
+    public void SetAxis(string name, float value) => rawAxes[name] = Math.Clamp(value, -1f, 1f);
+
+    // Frame side.
+
+    internal void Snapshot()
+    {
+        previousPointer = PointerPosition;
+        PointerPosition = rawPointer;
+        PointerDelta = PointerPosition - previousPointer;
+        var wasHeld = PointerHeld;
+        PointerHeld = rawPointerDown || pointerReleasedLatch && pointerPressedLatch && !wasHeld;
+        PointerPressed = pointerPressedLatch && !wasHeld;
+        PointerReleased = pointerReleasedLatch && (wasHeld || PointerPressed);
+        // A press and release inside one frame is seen as a press now and a release next frame.
+        if (PointerPressed && PointerReleased && !rawPointerDown)
+        {
+            PointerReleased = false;
+            pointerReleasedLatch = true;
+            PointerHeld = true;
+        }
+        else
+            pointerReleasedLatch = false;
+        pointerPressedLatch = false;
+        Array.Copy(keys, previousKeys, KeyCount);
+        Array.Copy(rawKeys, keys, KeyCount);
+        foreach (var pair in rawAxes)
+            axes[pair.Key] = pair.Value;
+        ScrollDelta = rawScroll;
+        rawScroll = 0f;
+    }
+
+    public bool GetKey(Key key) => keys[(int)key];
+
+    public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+
+    public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+
+    public float GetAxis(string name) => axes.GetValueOrDefault(name);
+}

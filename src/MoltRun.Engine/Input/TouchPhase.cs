@@ -1,0 +1,9 @@
+namespace MoltRun.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}
