@@ -54,9 +54,7 @@ public sealed class LevelManager : Component
         if (follower && path)
             follower!.Bind(path!.Spline);
 
-        var placer = loadlevel.GetComponent<LevelObjectsPlacer>();
-        if (endPoint && placer is not null && placer.endPointAttachedTarget)
-            endPoint!.Transform.Position = placer.endPointAttachedTarget!.Transform.Position;
+        MoveEndPoint(endPoint, loadlevel);
 
         var settings = Runtime.Current.RenderSettings;
         settings.FogColor = levels[levelNo].fogColor;
@@ -82,6 +80,14 @@ public sealed class LevelManager : Component
             return savedCount;
         var drawn = RandomSource.Range(3, levelCount - 1);
         return drawn <= levelCount - 1 ? drawn : levelCount - 1;
+    }
+
+    /// <summary>Moves the end point to the layout's target, keeping its rotation; no target, no move.</summary>
+    internal static void MoveEndPoint(SceneObject? endPoint, SceneObject layoutRoot)
+    {
+        var placer = layoutRoot.GetComponent<LevelObjectsPlacer>();
+        if (endPoint && placer is not null && placer.endPointAttachedTarget)
+            endPoint!.Transform.Position = placer.endPointAttachedTarget!.Transform.Position;
     }
 
     private static string CountKey() => PlayerPrefManager.GetSceneName();
