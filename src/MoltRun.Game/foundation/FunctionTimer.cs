@@ -98,11 +98,13 @@ public partial class FunctionTimer
     /// <summary>Destroys every live timer of that name (null matches unnamed ones) without running it.</summary>
     public static void StopeTimer(string? timerName)
     {
-        if (activeTimerList is null)
+        if (!initGameObject)
+        {
+            // The list is an unloaded scene's, whose timers died with it.
+            activeTimerList = null;
             return;
-        // Timers of an unloaded scene are gone already; this drops their list.
-        InitObjNeeded();
-        var list = activeTimerList;
+        }
+        var list = activeTimerList!;
         var i = 0;
         while (i < list.Count)
         {
