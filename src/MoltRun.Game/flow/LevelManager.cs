@@ -36,7 +36,7 @@ public sealed class LevelManager : Component
             Log.Warning($"{Name}: the scene has no levels; nothing is loaded.");
             return;
         }
-        levelNo = isTesting ? lvl : Runtime.Current.Prefs.GetInt(CountKey());
+        levelNo = isTesting ? lvl : PlayerPrefManager.GetLevelNumber();
         levelNo = SelectIndex(levelNo, levels.Length);
 
         currentLevel = levels[levelNo];
@@ -61,12 +61,7 @@ public sealed class LevelManager : Component
         levels[levelNo].skybox?.ApplyTo(settings);
     }
 
-    public void OnLevelComplete()
-    {
-        var prefs = Runtime.Current.Prefs;
-        var key = CountKey();
-        prefs.SetInt(key, prefs.GetInt(key) + 1);
-    }
+    public void OnLevelComplete() => PlayerPrefManager.SetLevelNumber(PlayerPrefManager.GetLevelNumber() + 1);
 
     /// <summary>
     /// The saved count past the last level draws from 3 to count-2; a range too small for that
@@ -89,8 +84,6 @@ public sealed class LevelManager : Component
         if (endPoint && placer is not null && placer.endPointAttachedTarget)
             endPoint!.Transform.Position = placer.endPointAttachedTarget!.Transform.Position;
     }
-
-    private static string CountKey() => PlayerPrefManager.GetSceneName();
 
     private void SubscribeToHub() => GameController.onLevelComplete += OnLevelComplete;
 }

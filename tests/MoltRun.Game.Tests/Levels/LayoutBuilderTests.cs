@@ -23,7 +23,7 @@ public class LayoutBuilderTests
     [Fact]
     public void Items_are_placed_in_path_space_and_configured_before_they_wake()
     {
-        using var host = LevelTestKit.Host();
+        using var game = LevelTestKit.EmptyGame();
         LevelTestKit.RegisterTemplates();
         var root = new LevelLayoutBuilder().Build(TurningLayout());
 
@@ -51,7 +51,7 @@ public class LayoutBuilderTests
     [Fact]
     public void A_missing_template_gives_one_line_and_only_its_items_are_skipped()
     {
-        using var host = LevelTestKit.Host();
+        using var game = LevelTestKit.EmptyGame();
         LevelTestKit.RegisterTemplates(except: LayoutTemplates.EndRowPickup);
         using var log = Log.Capture();
         var root = new LevelLayoutBuilder().Build(TurningLayout());
@@ -67,7 +67,7 @@ public class LayoutBuilderTests
     [InlineData(LevelEnding.Fight, LayoutTemplates.FightTrigger)]
     public void Other_endings_put_their_trigger_near_the_path_end_instead_of_a_row(LevelEnding ending, string template)
     {
-        using var host = LevelTestKit.Host();
+        using var game = LevelTestKit.EmptyGame();
         LevelTestKit.RegisterTemplates();
         var layout = TurningLayout();
         layout.Ending = ending;

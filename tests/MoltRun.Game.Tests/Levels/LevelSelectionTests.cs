@@ -4,7 +4,6 @@ using MoltRun.Game.Flow;
 
 namespace MoltRun.Game.Tests.Levels;
 
-[Collection(LevelHubCollection.Name)]
 public class LevelSelectionTests
 {
     [Theory]
@@ -17,18 +16,17 @@ public class LevelSelectionTests
     [InlineData(1, true, 20, 3, 6)]       // lvl past the end still wraps
     public void Selection_follows_the_saved_count_and_wraps_past_the_last_level(int? saved, bool testing, int lvl, int min, int max)
     {
-        var values = saved is null ? [] : new[] { (LevelTestKit.SceneName, (object)saved.Value) };
-        using var host = LevelTestKit.Host(values);
-        var manager = LevelTestKit.LoadScene(host, 8, m => { m.isTesting = testing; m.lvl = lvl; });
+        var prefs = saved is null ? null : new Dictionary<string, object> { [LevelTestKit.SceneName] = saved.Value };
+        using var game = LevelTestKit.StartLevels(8, out var manager, m => { m.isTesting = testing; m.lvl = lvl; }, prefs);
 
         Assert.InRange(manager.levelNo, min, max);
-        Assert.Equal(saved ?? 0, host.Runtime.Prefs.GetInt(LevelTestKit.SceneName)); // the draw is not stored
+        Assert.Equal(saved ?? 0, game.Runtime.Prefs.GetInt(LevelTestKit.SceneName)); // the draw is not stored
         var chosen = manager.levels[manager.levelNo];
         Assert.True(chosen.levelData!.ActiveSelf);
         Assert.Same(chosen.levelData, manager.currentLevel.levelData);
         Assert.Same(chosen.levelData!.Transform, manager.loadlevel!.Transform.Parent);
         Assert.Equal(1, manager.levels.Count(l => l.levelData!.ActiveSelf));
-        Assert.Equal(chosen.fogColor, host.Runtime.RenderSettings.FogColor);
+        Assert.Equal(chosen.fogColor, game.Runtime.RenderSettings.FogColor);
     }
 
     [Fact]
@@ -37,9 +35,8 @@ public class LevelSelectionTests
         var seen = new HashSet<int>();
         for (var seed = 0; seed < 40; seed++)
         {
-            using var host = LevelTestKit.Host((LevelTestKit.SceneName, 12));
-            RandomSource.Reseed(seed);
-            seen.Add(LevelTestKit.LoadScene(host, 12).levelNo);
+            using var game = LevelTestKit.StartLevels(12, out var manager, prefs: new() { [LevelTestKit.SceneName] = 12 }, seed: seed);
+            seen.Add(manager.levelNo);
         }
         Assert.Equal([3, 4, 5, 6, 7, 8, 9, 10], seen.Order());
     }
@@ -55,8 +52,7 @@ public class LevelSelectionTests
     [Fact]
     public void The_layout_path_is_found_bound_to_the_follower_and_the_end_point_moved()
     {
-        using var host = LevelTestKit.Host((LevelTestKit.SceneName, 2));
-        var manager = LevelTestKit.LoadScene(host, 8);
+        using var game = LevelTestKit.StartLevels(8, out var manager, prefs: new() { [LevelTestKit.SceneName] = 2 });
 
         var level = manager.levels[2];
         Assert.NotNull(level.path);
@@ -69,11 +65,9 @@ public class LevelSelectionTests
     [Fact]
     public void A_level_without_a_layout_file_plays_the_fallback_with_one_line_naming_it()
     {
-        using var log = Log.Capture();
-        using var host = LevelTestKit.Host();
-        var manager = LevelTestKit.LoadScene(host, 3, m => m.resourcePath = "levels/nowhere_");
+        using var game = LevelTestKit.StartLevels(3, out var manager, m => m.resourcePath = "levels/nowhere_");
 
-        Assert.Equal(1, log.Count("levels/nowhere_0"));
+        Assert.Equal(1, game.Log.Count("levels/nowhere_0"));
         Assert.True(manager.levels[0].path!.Waypoints.Count >= 2);
         Assert.NotEmpty(manager.loadlevel!.GetComponentsInChildren<ConfigProbe>());
     }
@@ -81,19 +75,12 @@ public class LevelSelectionTests
     [Fact]
     public void Completing_twice_adds_two_and_leaves_other_scenes_alone()
     {
-        using var host = LevelTestKit.Host((LevelTestKit.SceneName, 3), ("Lizard", 5));
-        GameController.ClearEvents();
-        try
-        {
-            LevelTestKit.LoadScene(host, 8);
-            GameController.RaiseLevelComplete();
-            GameController.RaiseLevelComplete();
-        }
-        finally
-        {
-            GameController.ClearEvents();
-        }
-        Assert.Equal(5, host.Runtime.Prefs.GetInt(LevelTestKit.SceneName));
-        Assert.Equal(5, host.Runtime.Prefs.GetInt("Lizard"));
+        using var game = LevelTestKit.StartLevels(8, out _, prefs: new() { [LevelTestKit.SceneName] = 3, ["Lizard"] = 5 });
+        game.Step();
+        GameController.changeGameState!(GameState.Complete);
+        GameController.changeGameState!(GameState.Complete);
+
+        Assert.Equal(5, game.Prefs.GetInt(LevelTestKit.SceneName));
+        Assert.Equal(5, game.Prefs.GetInt("Lizard"));
     }
 }

@@ -1,9 +1,8 @@
 using MoltRun.Engine.Core;
-using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Paths;
-using MoltRun.Engine.Storage;
 using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Tests.Harness;
 
 namespace MoltRun.Game.Tests.Levels;
 
@@ -29,11 +28,8 @@ internal static class LevelTestKit
         LayoutTemplates.EndRowPickup, LayoutTemplates.CompleteTrigger, LayoutTemplates.FightTrigger,
     ];
 
-    public static HeadlessHost Host(params (string Key, object Value)[] saved)
-    {
-        var prefs = new MemoryPreferenceStore(saved.Select(s => new KeyValuePair<string, object>(s.Key, s.Value)));
-        return new HeadlessHost(prefs);
-    }
+    /// <summary>A game with an empty scene, for building layouts by hand.</summary>
+    public static HeadlessGame EmptyGame() => HeadlessGame.Start();
 
     /// <summary>Every item template with a probe, and insects/fruit for the first grades.</summary>
     public static void RegisterTemplates(params string[] except)
@@ -51,16 +47,20 @@ internal static class LevelTestKit
         }
     }
 
-    /// <summary>Loads a scene named "Main" holding a level manager with <paramref name="count"/> levels.</summary>
-    public static LevelManager LoadScene(HeadlessHost host, int count, Action<LevelManager>? setUp = null, string sceneName = SceneName)
+    /// <summary>
+    /// Starts a game whose scene "Main" holds the hub and a level manager with <paramref name="count"/>
+    /// levels, each with an inactive holder, the player's follower and its own fog colour.
+    /// </summary>
+    public static HeadlessGame StartLevels(int count, out LevelManager levelManager, Action<LevelManager>? setUp = null, Dictionary<string, object>? prefs = null, int seed = 1)
     {
         LevelManager manager = null!;
-        host.Runtime.Scenes.Register(0, sceneName, _ =>
+        var game = HeadlessGame.Start(_ =>
         {
             RegisterTemplates();
-            var follower = new SceneObject("Player").AddComponent<PathFollower>();
             Runtime.Current.BuildDeferred(() =>
             {
+                new SceneObject("GameController").AddComponent<GameController>();
+                var follower = new SceneObject("Player").AddComponent<PathFollower>();
                 var holders = new SceneObject("Levels").Transform;
                 manager = new SceneObject("LevelManager").AddComponent<LevelManager>();
                 manager.endPoint = new SceneObject("EndPoint");
@@ -78,8 +78,8 @@ internal static class LevelTestKit
                 }
                 setUp?.Invoke(manager);
             });
-        });
-        host.Runtime.Scenes.LoadImmediately(0);
-        return manager;
+        }, prefs, seed, SceneName);
+        levelManager = manager;
+        return game;
     }
 }

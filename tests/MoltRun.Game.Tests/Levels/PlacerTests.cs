@@ -33,7 +33,8 @@ public class PlacerTests
     [InlineData(true, false)]
     public void Spawns_insects_then_fruit_at_their_spawn_points_under_the_container_or_the_placer(bool withContainer, bool spawn)
     {
-        using var host = LevelTestKit.Host();
+        using var game = LevelTestKit.EmptyGame();
+        var host = game.Host;
         LevelObjectsPlacer placer = null!;
         SceneObject? container = null;
         var where = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
@@ -76,7 +77,8 @@ public class PlacerTests
     [InlineData("no placer", false)]
     public void The_end_point_moves_to_the_target_only_when_there_is_one(string layoutCase, bool moves)
     {
-        using var host = LevelTestKit.Host();
+        using var game = LevelTestKit.EmptyGame();
+        var host = game.Host;
         var endPoint = new SceneObject("EndPoint");
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
         endPoint.Transform.SetPositionAndRotation(new Vector3(1f, 2f, 3f), turn);

@@ -26,7 +26,7 @@ public class ShippedLevelsTests
     [MemberData(nameof(MainLevels))]
     public void A_shipped_layout_loads_and_builds_without_a_line(string resource)
     {
-        using var host = LevelTestKit.Host();
+        using var game = LevelTestKit.EmptyGame();
         LevelTestKit.RegisterTemplates();
         using var log = Log.Capture();
         var layout = LevelLayoutLoader.Load(resource);
