@@ -6,7 +6,7 @@ namespace MoltRun.Engine.Physics;
 /// <summary>
 /// The 2D colliders (a handful of UI rectangles) and their trigger pairs. <see cref="Step"/> runs once
 /// per frame, from the UI event system: a pair that starts overlapping reports enter once to both
-/// objects, one that stops reports exit once. Every pair is tested; there are only ever a few colliders.
+/// objects (in the order they registered), one that stops reports exit once. Every pair is tested; there are only ever a few colliders.
 /// </summary>
 public sealed class Physics2DWorld
 {
@@ -17,7 +17,7 @@ public sealed class Physics2DWorld
 
     public IReadOnlyList<Collider2D> Colliders => colliders;
 
-    /// <summary>Whether two colliders overlap now (edges touching count).</summary>
+    /// <summary>Whether two colliders overlap now; shapes that only share an edge do not.</summary>
     public static bool Overlaps(Collider2D a, Collider2D b)
     {
         Span<Vector2> first = stackalloc Vector2[4];
@@ -139,7 +139,7 @@ public sealed class Physics2DWorld
                 continue;
             Project(shape, axis, out var minA, out var maxA);
             Project(other, axis, out var minB, out var maxB);
-            if (maxA < minB || maxB < minA)
+            if (maxA <= minB || maxB <= minA)
                 return true;
         }
         return false;
