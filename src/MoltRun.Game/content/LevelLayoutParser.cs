@@ -117,6 +117,11 @@ public static class LevelLayoutParser
                 Warn("waypoints", $"has {layout.Waypoints.Count} usable point(s), fewer than 2", "a straight path along +Z is used");
                 layout.Waypoints.Clear();
             }
+            else if (layout.PathLength < 1f)
+            {
+                Warn("waypoints", "spans less than 1 m", "a straight path along +Z is used");
+                layout.Waypoints.Clear();
+            }
             else
                 pathLength = layout.PathLength;
         }

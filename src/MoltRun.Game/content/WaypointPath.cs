@@ -5,69 +5,61 @@ using MoltRun.Engine.Paths;
 namespace MoltRun.Game.Content;
 
 /// <summary>
-/// The path of a level: waypoints relative to this object, measured as a chain of straight pieces
-/// for placing the level's objects, and handed to the path follower as the engine's spline.
+/// The path of a level: waypoints relative to this object. Level objects are placed along the
+/// spline through them in local space; the follower gets the same spline in world space, so what
+/// lies at 40 m along is where the insect passes at 40 m.
 /// </summary>
 public sealed class WaypointPath : Component
 {
     private readonly List<Vector3> waypoints = [];
-    private float[] distances = [];
-    private SplinePath? spline;
-    private int splineVersion = -1;
+    private SplinePath? local;
+    private SplinePath? world;
+    private int worldVersion = -1;
 
     public IReadOnlyList<Vector3> Waypoints => waypoints;
 
-    /// <summary>Length of the chain of waypoints in this object's space.</summary>
-    public float Length => distances.Length == 0 ? 0f : distances[^1];
+    /// <summary>Length along the curve.</summary>
+    public float Length => LocalSpline.Length;
 
-    /// <summary>The spline through the waypoints in world space, rebuilt when the object moved.</summary>
+    /// <summary>The spline through the waypoints in world space, rebuilt when the object has moved.</summary>
     public SplinePath Spline
     {
         get
         {
-            if (spline is null || splineVersion != Transform.Version)
+            if (world is null || worldVersion != Transform.Version)
             {
-                spline = new SplinePath(GetWorldWaypoints());
-                splineVersion = Transform.Version;
+                world = new SplinePath(GetWorldWaypoints());
+                worldVersion = Transform.Version;
             }
-            return spline;
+            return world;
         }
     }
+
+    private SplinePath LocalSpline => local ??= new SplinePath(waypoints);
 
     public void SetWaypoints(IReadOnlyList<Vector3> points)
     {
         waypoints.Clear();
         waypoints.AddRange(points);
-        distances = new float[waypoints.Count];
-        for (var i = 1; i < waypoints.Count; i++)
-            distances[i] = distances[i - 1] + Vector3.Distance(waypoints[i - 1], waypoints[i]);
-        spline = null;
+        local = null;
+        world = null;
     }
 
     public Vector3[] GetWorldWaypoints()
     {
-        var world = new Vector3[waypoints.Count];
-        for (var i = 0; i < world.Length; i++)
-            world[i] = Transform.TransformPoint(waypoints[i]);
-        return world;
+        var result = new Vector3[waypoints.Count];
+        for (var i = 0; i < result.Length; i++)
+            result[i] = Transform.TransformPoint(waypoints[i]);
+        return result;
     }
 
     /// <summary>The point at <paramref name="distance"/> along the path, clamped to its ends, in local space.</summary>
-    public Vector3 LocalPointAt(float distance)
-    {
-        if (waypoints.Count == 0)
-            return Vector3.Zero;
-        var i = SegmentAt(distance, out var t);
-        return i < 0 ? waypoints[0] : Vector3.Lerp(waypoints[i], waypoints[i + 1], t);
-    }
+    public Vector3 LocalPointAt(float distance) => LocalSpline.GetPointAtDistance(distance);
 
     /// <summary>The running direction at <paramref name="distance"/>, flattened to the ground, in local space.</summary>
     public Vector3 LocalDirectionAt(float distance)
     {
-        var i = SegmentAt(distance, out _);
-        if (i < 0)
-            return Vector3.UnitZ;
-        var d = waypoints[i + 1] - waypoints[i];
+        var d = LocalSpline.GetTangentAtDistance(distance);
         d.Y = 0f;
         return d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitZ;
     }
@@ -85,53 +77,12 @@ public sealed class WaypointPath : Component
         return (position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
     }
 
+    /// <summary>Length of the straight pieces between the points: never more than the curve's.</summary>
     public static float MeasureLength(IReadOnlyList<Vector3> points)
     {
         var length = 0f;
         for (var i = 1; i < points.Count; i++)
             length += Vector3.Distance(points[i - 1], points[i]);
         return length;
-    }
-
-    // Index of the piece holding the distance (first point of it) and the fraction along it; -1 with fewer than two points.
-    private int SegmentAt(float distance, out float t)
-    {
-        t = 0f;
-        if (waypoints.Count < 2)
-            return -1;
-        var last = waypoints.Count - 2;
-        if (distance <= 0f)
-            return FirstNonEmpty(0, last);
-        for (var i = 0; i <= last; i++)
-        {
-            var length = distances[i + 1] - distances[i];
-            if (distance <= distances[i + 1] && length > 0f)
-            {
-                t = (distance - distances[i]) / length;
-                return i;
-            }
-        }
-        t = 1f;
-        return LastNonEmpty(last);
-    }
-
-    private int FirstNonEmpty(int from, int last)
-    {
-        for (var i = from; i <= last; i++)
-        {
-            if (distances[i + 1] > distances[i])
-                return i;
-        }
-        return from;
-    }
-
-    private int LastNonEmpty(int last)
-    {
-        for (var i = last; i >= 0; i--)
-        {
-            if (distances[i + 1] > distances[i])
-                return i;
-        }
-        return last;
     }
 }

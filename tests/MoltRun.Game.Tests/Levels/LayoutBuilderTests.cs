@@ -9,9 +9,9 @@ public class LayoutBuilderTests
 {
     private static LevelLayout TurningLayout()
     {
-        // Runs 10 m along +Z, then turns to run along +X.
+        // Runs along +X, so "right" is -Z and "along" is +X.
         var layout = new LevelLayout("levels/turn_0");
-        layout.Waypoints.AddRange([Vector3.Zero, new Vector3(0f, 0f, 10f), new Vector3(30f, 0f, 10f)]);
+        layout.Waypoints.AddRange([Vector3.Zero, new Vector3(20f, 0f, 0f), new Vector3(40f, 0f, 0f)]);
         layout.Items.Add(new LayoutItem(LayoutTemplates.GroundPickup, new Vector3(1f, 0f, 5f)) { Level = 4 });
         layout.Items.Add(new LayoutItem(LayoutTemplates.Skull, new Vector3(1f, 0.5f, 20f)));
         layout.Insects.Add(new SpawnPoint(LevelType.Level2, new Vector3(-2f, 0f, 25f), 180f));
@@ -31,9 +31,9 @@ public class LayoutBuilderTests
         Assert.All(probes, p => Assert.True(p.ConfiguredBeforeAwake));
         var pickup = probes.Single(p => p.Item!.Template == LayoutTemplates.GroundPickup);
         Assert.Equal(4, pickup.Item!.Level);
-        AssertNear(new Vector3(1f, 0f, 5f), pickup.Transform.Position);            // right of +Z is +X
+        AssertNear(new Vector3(5f, 0f, -1f), pickup.Transform.Position);
         var skull = probes.Single(p => p.Item!.Template == LayoutTemplates.Skull);
-        AssertNear(new Vector3(10f, 0.5f, 9f), skull.Transform.Position);          // 10 m into the +X leg, right of +X is -Z
+        AssertNear(new Vector3(20f, 0.5f, -1f), skull.Transform.Position);
         AssertNear(Vector3.UnitX, skull.Transform.Forward);
 
         var row = probes.Where(p => p.Item!.RowIndex >= 0).Select(p => p.Item!).ToArray();
@@ -42,10 +42,10 @@ public class LayoutBuilderTests
 
         var insect = root.Transform.Find("Insectcontainer")!.Children.Single();
         Assert.Equal("Insect2", insect.SceneObject.Name);
-        AssertNear(new Vector3(15f, 0f, 12f), insect.Position);
+        AssertNear(new Vector3(25f, 0f, 2f), insect.Position);
         AssertNear(-Vector3.UnitX, insect.Forward);                                // turned to face the runner
         var target = root.GetComponent<LevelObjectsPlacer>()!.endPointAttachedTarget!;
-        AssertNear(new Vector3(20f, 0f, 10f), target.Transform.Position);
+        AssertNear(new Vector3(30f, 0f, 0f), target.Transform.Position);
     }
 
     [Fact]

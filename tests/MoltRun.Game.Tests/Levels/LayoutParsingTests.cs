@@ -87,6 +87,7 @@ public class LayoutParsingTests
     [InlineData("\"north\"")]
     [InlineData("[[0,0,0]]")]
     [InlineData("[[0,0,0], [1,2]]")]
+    [InlineData("[[3,0,3], [3,0,3]]")]
     public void Without_two_usable_waypoints_the_path_runs_straight_along_z_past_every_item(string? waypoints)
     {
         using var log = Log.Capture();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MoltRun.Engine.Core;
 using MoltRun.Game.Content;
 
@@ -36,7 +37,10 @@ public class ShippedLevelsTests
         Assert.False(layout.IsFallback);
         Assert.False(layout.UsesFallbackPath);
         Assert.Equal(LevelEnding.Row, layout.Ending);
-        Assert.NotNull(root.GetComponent<WaypointPath>());
+        // Whatever stands on the centre line stands on the curve the follower carries the insect along.
+        var spline = root.GetComponent<WaypointPath>()!.Spline;
+        foreach (var probe in root.GetComponentsInChildren<ConfigProbe>().Where(p => p.Item!.Position is { X: 0f, Y: 0f }))
+            Assert.True(Vector3.Distance(spline.GetPointAtDistance(probe.Item!.Position.Z), probe.Transform.Position) < 1e-3f);
 
         // The easiest pickup of each row: four level-1 rows lift a level-1 insect, and the run only gets harder.
         var easiest = layout.Items.Where(i => i.Template == LayoutTemplates.GroundPickup)
