@@ -50,4 +50,7 @@ public static class Input
     public static float GetAxis(string name) => State.GetAxis(name);
 
     public static float GetAxisRaw(string name) => State.GetAxis(name);
+
+    /// <summary>Publishes a virtual axis that other components read by name.</summary>
+    public static void SetAxis(string name, float value) => State.SetVirtualAxis(name, value);
 }

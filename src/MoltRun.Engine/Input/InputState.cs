@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly bool[] previousKeys = new bool[KeyCount];
     private readonly Dictionary<string, float> rawAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
     private Vector2 rawPointer;
     private bool rawPointerDown;
     private bool pointerPressedLatch;
@@ -96,5 +97,16 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
-    public float GetAxis(string name) => axes.GetValueOrDefault(name);
+    /// <summary>
+    /// An axis reads what the host feeds for it (held steering keys) while that is not zero, and
+    /// otherwise what a component last set with <see cref="SetVirtualAxis"/>; never set reads 0.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        var host = axes.GetValueOrDefault(name);
+        return host != 0f ? host : virtualAxes.GetValueOrDefault(name);
+    }
+
+    /// <summary>Game side: a component publishes an axis; readers see it at once.</summary>
+    public void SetVirtualAxis(string name, float value) => virtualAxes[name] = value;
 }

@@ -1,0 +1,11 @@
+namespace MoltRun.Game.Flow;
+
+/// <summary>The phase of play of the running scene.</summary>
+public enum GameState
+{
+    Home = 0,
+    Gameplay = 1,
+    Complete = 2,
+    Fail = 3,
+    Revive = 4,
+}

@@ -1,0 +1,52 @@
+using MoltRun.Engine.Core;
+
+namespace MoltRun.Game.Flow;
+
+/// <summary>
+/// Base of a component that keeps one registered instance. A plain one takes over from any earlier
+/// one; a persistent one keeps the first, survives scene loads, and removes later duplicates.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    [ThreadStatic] private static T? m_Instance;
+
+    /// <summary>Set with the scene: whether the instance survives scene loads.</summary>
+    public bool IsPersistence;
+
+    public static T? Instance
+    {
+        get => m_Instance;
+        set => m_Instance = value;
+    }
+
+    /// <summary>False on a persistent duplicate that is on its way out; overrides skip their work then.</summary>
+    protected bool IsRegisteredInstance => ReferenceEquals(m_Instance, this);
+
+    protected override void Awake()
+    {
+        var self = (T)this;
+        if (!IsPersistence)
+        {
+            m_Instance = self;
+            return;
+        }
+        if (m_Instance && !ReferenceEquals(m_Instance, self))
+        {
+            // Deactivated first so the duplicate's other components never wake, start or update.
+            SceneObject.SetActive(false);
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        if (!m_Instance)
+        {
+            m_Instance = self;
+            SceneObject.MarkPersistent();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(m_Instance, this))
+            m_Instance = null;
+    }
+}

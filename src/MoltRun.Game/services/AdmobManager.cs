@@ -1,0 +1,27 @@
+using MoltRun.Engine.Core;
+
+namespace MoltRun.Game.Services;
+
+/// <summary>
+/// The advert service, reached through <see cref="instance"/> and called only when it exists.
+/// Filled in by the services work; only what the game-state hub calls is here.
+/// </summary>
+public class AdmobManager : Component
+{
+    [ThreadStatic] public static AdmobManager? instance;
+
+    /// <summary>Set with the scene: the screen area kept for the banner, shown with it.</summary>
+    public SceneObject? BannerArea;
+
+    protected override void Awake()
+    {
+        if (!instance)
+            instance = this;
+    }
+
+    public void HideBanner()
+    {
+        if (BannerArea)
+            BannerArea!.SetActive(false);
+    }
+}
