@@ -87,10 +87,9 @@ public static class InsectModelBuilder
 
         private int SpotCount => recipe.Spots >= 4 ? 4 : recipe.Spots >= 2 ? 2 : 0;
 
-        private (Vector3 Centre, Vector3 Size) firstSegment;
-
-        private (( Vector3 Centre, Vector3 Size) First, Vector3 Rear) BuildAbdomen()
+        private ((Vector3 Centre, Vector3 Size) First, Vector3 Rear) BuildAbdomen()
         {
+            var first = (Centre: Vector3.Zero, Size: Vector3.Zero);
             var r = recipe;
             var size = r.Abdomen;
             var z = -r.Thorax.Z * 0.45f;
@@ -101,11 +100,11 @@ public static class InsectModelBuilder
                 var color = r.StripedAbdomen && (s & 1) == 1 ? r.Secondary : r.Primary;
                 Part(body, s == 0 ? "Abdomen" : "Abdomen" + (s + 1), PrimitiveType.Sphere, centre, size, color);
                 if (s == 0)
-                    firstSegment = (centre, size);
+                    first = (centre, size);
                 z = centre.Z - size.Z * 0.42f;
                 size *= r.AbdomenTaper;
             }
-            return (firstSegment, new Vector3(0f, y, z));
+            return (first, new Vector3(0f, y, z));
         }
 
         private Transform BuildHead()
@@ -158,14 +157,17 @@ public static class InsectModelBuilder
             if (r.TailSegments > 0)
             {
                 // The tail curls up from the rear and over the back, so the sting points forward.
-                var radius = r.Abdomen.Z * 0.55f + 0.1f;
+                const float Sweep = 150f * MathUtil.Deg2Rad;
+                var radius = r.Abdomen.Z * 0.5f + 0.08f;
                 var centre = rear + new Vector3(0f, radius, 0f);
                 var point = rear;
+                // Links overlap a little so the tail reads as one piece.
+                var spacing = radius * Sweep / r.TailSegments;
                 for (var i = 0; i < r.TailSegments; i++)
                 {
-                    var angle = (i + 1) / (float)r.TailSegments * 160f * MathUtil.Deg2Rad;
+                    var angle = (i + 0.6f) / r.TailSegments * Sweep;
                     point = centre + new Vector3(0f, -radius * MathF.Cos(angle), -radius * MathF.Sin(angle));
-                    var girth = r.Abdomen.X * 0.32f * (1f - 0.07f * i);
+                    var girth = MathF.Max(r.Abdomen.X * 0.32f, spacing * 1.25f) * (1f - 0.06f * i);
                     Part(body, "Tail" + (i + 1), PrimitiveType.Sphere, point, new Vector3(girth, girth, girth * 1.2f), (i & 1) == 0 ? r.Primary : r.Secondary);
                 }
                 stingerFrom = point;
