@@ -58,7 +58,7 @@ public class ContentTemplateTests
 
     private static (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) WorldBox(InsectRig rig)
     {
-        var cell = rig.Transform.Parent!;
+        var cell = rig.Transform.Parent!.Parent!;
         var (min, max) = ModelBounds.Measure(cell);
         return (min + cell.Position, max + cell.Position);
     }

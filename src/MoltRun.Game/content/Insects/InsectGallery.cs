@@ -46,8 +46,10 @@ public static class InsectGallery
                     break;
                 var cell = new SceneObject("Cell_" + grade, root.Transform);
                 cell.Transform.LocalPosition = new Vector3((column - (Columns - 1) * 0.5f) * (cellWidth + Gap), 0f, rowZ);
-                var insect = InsectModelBuilder.Build((LevelType)grade, cell.Transform);
-                insect.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.8f);
+                // A stand turns the insect towards the camera; its own root keeps the rest pose its presets return to.
+                var stand = new SceneObject("Stand", cell.Transform);
+                stand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.8f);
+                InsectModelBuilder.Build((LevelType)grade, stand.Transform);
                 var fruit = FruitModelBuilder.Build((LevelType)grade, cell.Transform);
                 fruit.Transform.LocalPosition = new Vector3((InsectDiameter(grade) + FruitDiameter(grade)) * 0.5f + Gap * 0.5f, 0f, 0f);
             }

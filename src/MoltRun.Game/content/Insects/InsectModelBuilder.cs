@@ -1,6 +1,8 @@
 using System.Numerics;
+using MoltRun.Engine.Animation;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Rendering;
+using MoltRun.Engine.Tweening;
 using QUILLSTONE.CharacterController3;
 using static MoltRun.Game.Content.PrimitiveParts;
 
@@ -14,6 +16,13 @@ public static class InsectModelBuilder
 {
     /// <summary>Draw calls are dear on software GL, so each model stays within this many renderers.</summary>
     public const int RendererBudget = 30;
+
+    /// <summary>Preset tween ids on every model root: a scale punch, a red squash and one turn about Y.</summary>
+    public const string PopId = "Pop";
+
+    public const string HitId = "Hit";
+
+    public const string RotateId = "Rotate";
 
     public static SceneObject Build(LevelType grade, Transform? parent = null)
     {
@@ -38,7 +47,37 @@ public static class InsectModelBuilder
         body.LocalPosition = new Vector3(0f, -min.Y * factor, -(min.Z + max.Z) * 0.5f * factor);
 
         rig.Setup(recipe, body, head, head.Find("SpecialItemHolder")!, (max.Y - min.Y) * factor);
+        AddAnimator(root, rig);
+        AddPresets(root);
         return rig;
+    }
+
+    private static void AddAnimator(SceneObject root, InsectRig rig)
+    {
+        var animator = root.AddComponent<Animator>();
+        animator.AddTriggeredState("Walk");
+        animator.AddTriggeredState("Idle");
+        var walk = root.AddComponent<WalkRig>();
+        walk.Body = rig.Body;
+        rig.CopyLegsInGaitOrder(walk.Legs);
+        walk.Wings.AddRange(rig.Wings);
+        walk.Antennae.AddRange(rig.Antennae);
+        // Big insects take slower, longer strides, and their bodies bob further.
+        var scale = rig.Recipe.Scale;
+        walk.StrideFrequency = 2.6f / MathF.Sqrt(scale);
+        walk.StrideAngle = 26f;
+        walk.BodyBob = 0.025f * scale;
+    }
+
+    private static void AddPresets(SceneObject root)
+    {
+        root.AddComponent(new TweenAnimation { Id = PopId, Kind = TweenAnimationKind.PunchScale, To = new Vector3(0.3f), Duration = 0.35f, Vibrato = 6 });
+        var hit = new TweenAnimation { Id = HitId, Kind = TweenAnimationKind.PunchScale, To = new Vector3(0.18f, -0.22f, 0.18f), Duration = 0.4f, Vibrato = 9 };
+        root.AddComponent(hit);
+        root.AddComponent(new TweenAnimation { Id = RotateId, Kind = TweenAnimationKind.Rotate, To = new Vector3(0f, 360f, 0f), Relative = true, Duration = 0.6f, Ease = Ease.OutQuad });
+        var flash = root.AddComponent<InsectHitFlash>();
+        flash.Hit = hit;
+        flash.CaptureColors();
     }
 
     /// <summary>One model under construction, in the body's unscaled units.</summary>
