@@ -25,7 +25,7 @@ public static class InsectCatalog
         return SmallestScale * MathF.Pow(LargestScale / SmallestScale, t);
     }
 
-    /// <summary>The recipe of <paramref name="grade"/>; an unknown grade logs once and gets the nearest one.</summary>
+    /// <summary>The recipe of <paramref name="grade"/>; an unknown grade writes one warning and gets the nearest one.</summary>
     public static InsectRecipe Get(LevelType grade)
     {
         var index = (int)grade;
