@@ -1,0 +1,118 @@
+using System.Numerics;
+using MoltRun.Engine.Core;
+
+namespace MoltRun.Game.Content;
+
+/// <summary>
+/// Makes the scene objects of a layout under one root: the root carries the path and the
+/// placer, every item comes from its named template and is configured from the layout.
+/// </summary>
+public sealed class LevelLayoutBuilder
+{
+    /// <summary>Distance before the path's end where a completion or fight trigger stands.</summary>
+    public const float EndTriggerBeforePathEnd = 4f;
+
+    /// <summary>Insect templates by grade; null takes the registered "Insect1".."Insect35".</summary>
+    public InsectDataHolder? InsectTemplates { get; set; }
+
+    /// <summary>Fruit templates by grade; null takes the registered "Fruit1".."Fruit35".</summary>
+    public InsectDataHolder? FruitTemplates { get; set; }
+
+    /// <summary>Builds the layout; the placer's Awake (the spawning) runs before this returns.</summary>
+    public SceneObject Build(LevelLayout layout, Transform? parent = null)
+    {
+        SceneObject root = null!;
+        Runtime.Current.BuildDeferred(() => root = BuildTree(layout, parent));
+        return root;
+    }
+
+    private SceneObject BuildTree(LevelLayout layout, Transform? parent)
+    {
+        var root = new SceneObject("Layout " + layout.Source, parent);
+        var path = root.AddComponent<WaypointPath>();
+        path.SetWaypoints(layout.Waypoints);
+
+        var placer = root.AddComponent<LevelObjectsPlacer>();
+        placer.spawnObjects = layout.SpawnObjects;
+        placer.dataHolder = InsectTemplates ?? InsectDataHolder.FromTemplates(LayoutTemplates.InsectPrefix);
+        placer.fruitDataHolder = FruitTemplates ?? InsectDataHolder.FromTemplates(LayoutTemplates.FruitPrefix);
+        placer.Insectcontainer = new SceneObject("Insectcontainer", root.Transform);
+        var spawnPoints = new SceneObject("SpawnPoints", root.Transform).Transform;
+        placer.insectData = MakeSpawnPoints(layout.Insects, path, spawnPoints, "InsectSpawn");
+        placer.fruitData = MakeSpawnPoints(layout.Fruit, path, spawnPoints, "FruitSpawn");
+
+        var endTarget = new SceneObject("EndPointTarget", root.Transform);
+        Place(endTarget.Transform, path, layout.EndPoint, 0f);
+        placer.endPointAttachedTarget = endTarget;
+
+        var items = new SceneObject("Items", root.Transform).Transform;
+        var missing = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var item in layout.Items)
+            Spawn(item, path, items, missing);
+        foreach (var item in EndItems(layout, path))
+            Spawn(item, path, items, missing);
+        foreach (var (template, count) in missing)
+            Log.Warning($"Level layout '{layout.Source}': template '{template}' is not registered; {count} item(s) skipped.");
+        return root;
+    }
+
+    private static SpawnData[] MakeSpawnPoints(List<SpawnPoint> points, WaypointPath path, Transform parent, string name)
+    {
+        var table = new SpawnData[points.Count];
+        for (var i = 0; i < points.Count; i++)
+        {
+            var marker = new SceneObject($"{name} {i}", parent);
+            Place(marker.Transform, path, points[i].Position, points[i].RotationY);
+            table[i] = new SpawnData(points[i].Level, marker);
+        }
+        return table;
+    }
+
+    private static IEnumerable<LayoutItem> EndItems(LevelLayout layout, WaypointPath path)
+    {
+        switch (layout.Ending)
+        {
+            case LevelEnding.Row:
+                var row = layout.EndRow;
+                var first = row.Along ?? layout.EndPoint.Z + row.Spacing;
+                for (var i = 0; i < row.Count; i++)
+                {
+                    var along = MathF.Min(first + i * row.Spacing, path.Length);
+                    yield return new LayoutItem(LayoutTemplates.EndRowPickup, new Vector3(0f, 0f, along))
+                    {
+                        Level = Math.Min(row.StartLevel + i, 35),
+                        RowIndex = i,
+                    };
+                }
+                break;
+            case LevelEnding.Trigger:
+                yield return new LayoutItem(LayoutTemplates.CompleteTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd)));
+                break;
+            case LevelEnding.Fight:
+                yield return new LayoutItem(LayoutTemplates.FightTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd)));
+                break;
+        }
+    }
+
+    private static void Spawn(LayoutItem item, WaypointPath path, Transform parent, Dictionary<string, int> missing)
+    {
+        var templates = Runtime.Current.Templates;
+        if (!templates.Contains(item.Template))
+        {
+            missing[item.Template] = missing.GetValueOrDefault(item.Template) + 1;
+            return;
+        }
+        var obj = templates.Get(item.Template)!.Instantiate(parent);
+        Place(obj.Transform, path, item.Position, item.RotationY);
+        foreach (var configurable in obj.GetComponentsInChildren<ILayoutConfigurable>(includeInactive: true))
+            configurable.Configure(item);
+    }
+
+    private static void Place(Transform transform, WaypointPath path, Vector3 pathPosition, float rotationY)
+    {
+        var (position, rotation) = path.LocalPose(pathPosition, rotationY);
+        // The layout's root is at its own origin while it is built, so local to the root is what we set.
+        transform.Position = path.Transform.TransformPoint(position);
+        transform.Rotation = path.Transform.Rotation * rotation;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using MoltRun.Engine.Core;
+using MoltRun.Game.Content;
+using MoltRun.Game.Foundation;
+
+namespace MoltRun.Game.Flow;
+
+/// <summary>
+/// Picks the level of a gameplay scene from the scene's completed-level count, builds its layout
+/// and binds its path; counts a won level.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public string resourcePath = "levels/main_";
+    public LevelInfo[] levels = [];
+    public LevelInfo currentLevel;
+    public int levelNo;
+    public int lvl;
+    public bool isTesting;
+    public SceneObject? loadlevel;
+    public SceneObject? endPoint;
+
+    /// <summary>Makes the layouts; a scene may give it its own insect and fruit tables.</summary>
+    public LevelLayoutBuilder layoutBuilder = new();
+
+    protected override void Awake()
+    {
+        ActiveLevel();
+        SubscribeToHub();
+    }
+
+    public void ActiveLevel()
+    {
+        if (levels.Length == 0)
+        {
+            Log.Warning($"{Name}: the scene has no levels; nothing is loaded.");
+            return;
+        }
+        levelNo = isTesting ? lvl : PlayerPrefManager.GetLevelNumber();
+        levelNo = SelectIndex(levelNo, levels.Length);
+
+        currentLevel = levels[levelNo];
+        if (currentLevel.levelData)
+            currentLevel.levelData!.SetActive(true);
+
+        var layout = LevelLayoutLoader.Load(resourcePath + levelNo.ToString(CultureInfo.InvariantCulture));
+        loadlevel = layoutBuilder.Build(layout);
+        levels[levelNo].path = loadlevel.GetComponentInChildren<WaypointPath>();
+        if (currentLevel.levelData)
+            loadlevel.Transform.SetParent(currentLevel.levelData!.Transform, keepWorld: true);
+
+        var follower = levels[levelNo].pathFollower;
+        var path = levels[levelNo].path;
+        if (follower && path)
+            follower!.Bind(path!.Spline);
+
+        MoveEndPoint(endPoint, loadlevel);
+
+        var settings = Runtime.Current.RenderSettings;
+        settings.FogColor = levels[levelNo].fogColor;
+        levels[levelNo].skybox?.ApplyTo(settings);
+    }
+
+    public void OnLevelComplete() => PlayerPrefManager.SetLevelNumber(PlayerPrefManager.GetLevelNumber() + 1);
+
+    /// <summary>
+    /// The saved count past the last level draws from 3 to count-2; a range too small for that
+    /// (four levels or fewer) falls back to the last level, and a negative count to the first.
+    /// </summary>
+    public static int SelectIndex(int savedCount, int levelCount)
+    {
+        if (savedCount < 0)
+            return 0;
+        if (savedCount <= levelCount - 1)
+            return savedCount;
+        var drawn = RandomSource.Range(3, levelCount - 1);
+        return drawn <= levelCount - 1 ? drawn : levelCount - 1;
+    }
+
+    /// <summary>Moves the end point to the layout's target, keeping its rotation; no target, no move.</summary>
+    internal static void MoveEndPoint(SceneObject? endPoint, SceneObject layoutRoot)
+    {
+        var placer = layoutRoot.GetComponent<LevelObjectsPlacer>();
+        if (endPoint && placer is not null && placer.endPointAttachedTarget)
+            endPoint!.Transform.Position = placer.endPointAttachedTarget!.Transform.Position;
+    }
+
+    private void SubscribeToHub() => GameController.onLevelComplete += OnLevelComplete;
+}
