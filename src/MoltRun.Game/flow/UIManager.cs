@@ -1,8 +1,11 @@
 using MoltRun.Engine.Core;
+using MoltRun.Engine.UI;
 
 namespace MoltRun.Game.Flow;
 
 /// <summary>The screens of a gameplay scene. Filled in by the level/character work.</summary>
 public class UIManager : Component
 {
+    /// <summary>The character's level bar, fill 0 to 1; moved by the character controller. The rest of the screens come later.</summary>
+    public Image? progressionBar;
 }

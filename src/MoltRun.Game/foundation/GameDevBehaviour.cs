@@ -1,3 +1,4 @@
+using MoltRun.Engine.Animation;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Physics;
 using MoltRun.Game.Foundation;
@@ -11,6 +12,7 @@ namespace ZuvuZuzAzude;
 public abstract class GameDevBehaviour : Component
 {
     protected Collider? collider;
+    protected Animator? animator;
 
     private readonly HandlerList onInit = new();
     private readonly HandlerList onUpdate = new();
@@ -36,6 +38,17 @@ public abstract class GameDevBehaviour : Component
 
     /// <summary>The collider on this object; looked up again while there is none.</summary>
     public Collider? Collider => Sibling(ref collider);
+
+    /// <summary>The first animator on this object or an active descendant; looked up again while there is none.</summary>
+    public Animator? Animator
+    {
+        get
+        {
+            if (!animator)
+                animator = GetComponentInChildren<Animator>();
+            return animator;
+        }
+    }
 
     /// <summary>Overrides fire <see cref="OnInit"/> (call the base) before their own start.</summary>
     protected override void Start() => onInit.Fire(nameof(OnInit));

@@ -19,6 +19,15 @@ public class AdmobManager : Component
             instance = this;
     }
 
+    /// <summary>
+    /// Runs <paramref name="onWatchComplete"/> once, on the main loop, only when the player earned the
+    /// reward. No advert is held until the services work fills this in, so nothing is shown yet.
+    /// </summary>
+    public virtual void ShowRewardedAd(Action onWatchComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onWatchComplete);
+    }
+
     public void HideBanner()
     {
         if (BannerArea)
