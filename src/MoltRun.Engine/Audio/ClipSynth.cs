@@ -51,15 +51,17 @@ public static class ClipSynth
         amplitude = CheckAmplitude(amplitude);
         var n = samples.Length;
         // Exponential sweep, so the pitch moves evenly to the ear.
-        var ratio = Math.Log(toHz / (double)fromHz);
+        var growth = Math.Pow(toHz / (double)fromHz, 1.0 / (n - 1));
+        var phaseStep = 2.0 * Math.PI * fromHz / SampleRate;
         var phase = 0.0;
+        var norm = amplitude / 1.2f;
         for (var i = 0; i < n; i++)
         {
-            var t = i / (double)(n - 1);
-            var hz = fromHz * Math.Exp(ratio * t);
             var s = MathF.Sin((float)phase);
-            samples[i] = amplitude * (s + 0.2f * MathF.Sin(2f * (float)phase)) / 1.2f * Envelope(i, n);
-            phase += 2.0 * Math.PI * hz / SampleRate;
+            var c = MathF.Cos((float)phase);
+            samples[i] = norm * (s + 0.4f * s * c) * Envelope(i, n);
+            phase += phaseStep;
+            phaseStep *= growth;
             if (phase > 2.0 * Math.PI)
                 phase -= 2.0 * Math.PI;
         }
@@ -101,17 +103,17 @@ public static class ClipSynth
     /// A gentle phrase that loops without a seam: a pentatonic melody over a soft bass line, every
     /// note faded in and out inside its own slot so the end joins the start on silence.
     /// </summary>
-    public static AudioClip MusicLoop(string name, float beatsPerMinute = 104f, int bars = 4, float amplitude = 0.35f)
+    public static AudioClip MusicLoop(string name, float beatsPerMinute = 112f, int bars = 2, float amplitude = 0.35f)
     {
         if (!(beatsPerMinute >= 40f && beatsPerMinute <= 240f))
         {
-            Log.Warning($"Music loop '{name}': tempo {beatsPerMinute} is out of 40..240; using 104.");
-            beatsPerMinute = 104f;
+            Log.Warning($"Music loop '{name}': tempo {beatsPerMinute} is out of 40..240; using 112.");
+            beatsPerMinute = 112f;
         }
         if (bars < 1 || bars > 16)
         {
-            Log.Warning($"Music loop '{name}': {bars} bars is out of 1..16; using 4.");
-            bars = 4;
+            Log.Warning($"Music loop '{name}': {bars} bars is out of 1..16; using 2.");
+            bars = 2;
         }
         amplitude = CheckAmplitude(amplitude);
         var eighth = (int)Math.Round(SampleRate * 30.0 / beatsPerMinute);
@@ -155,11 +157,19 @@ public static class ClipSynth
         var third = brightness * 0.5f;
         var norm = amplitude / (1f + second + third);
         var end = Math.Min(length, buffer.Length - start);
+        var fadeIn = FadeInLength(length);
+        var fadeOutFrom = length - 1 - FadeOutLength(length);
+        var fadeOutScale = 1f / FadeOutLength(length);
         for (var i = 0; i < end; i++)
         {
             // sin 2x = 2 sin x cos x; sin 3x = sin x (3 - 4 sin² x)
             var wave = s + second * 2f * s * c + third * s * (3f - 4f * s * s);
-            buffer[start + i] += norm * wave * level * Envelope(i, length);
+            var gain = level;
+            if (i < fadeIn)
+                gain *= Smooth(i / (float)fadeIn);
+            if (i > fadeOutFrom)
+                gain *= Smooth((length - 1 - i) * fadeOutScale);
+            buffer[start + i] += norm * wave * gain;
             var nc = c * cosStep - s * sinStep;
             s = s * cosStep + c * sinStep;
             c = nc;
@@ -170,8 +180,8 @@ public static class ClipSynth
     /// <summary>0 at the first and last sample, rising and falling along a smooth curve.</summary>
     private static float Envelope(int i, int n)
     {
-        var fadeIn = Math.Min((int)(FadeInSeconds * SampleRate), n / 4);
-        var fadeOut = Math.Min((int)(FadeOutSeconds * SampleRate), n / 3);
+        var fadeIn = FadeInLength(n);
+        var fadeOut = FadeOutLength(n);
         var gain = 1f;
         if (i < fadeIn)
             gain = Smooth(i / (float)fadeIn);
@@ -180,6 +190,10 @@ public static class ClipSynth
             gain *= Smooth(fromEnd / (float)fadeOut);
         return gain;
     }
+
+    private static int FadeInLength(int n) => Math.Max(1, Math.Min((int)(FadeInSeconds * SampleRate), n / 4));
+
+    private static int FadeOutLength(int n) => Math.Max(1, Math.Min((int)(FadeOutSeconds * SampleRate), n / 3));
 
     private static float Smooth(float x) => x * x * (3f - 2f * x);
 
