@@ -207,8 +207,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f))
                     return f;
                 if (value.ValueKind == JsonValueKind.String
-                    && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special))
-                    return special;
+                    && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var nonFinite))
+                    return nonFinite;
                 return null;
             case StringTag:
                 return value.ValueKind == JsonValueKind.String ? value.GetString() : null;
