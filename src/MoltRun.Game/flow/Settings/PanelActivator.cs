@@ -1,0 +1,57 @@
+using GameAssets.GameSet.ZuvuZuzAzude.Managers;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Tweening;
+using MoltRun.Game.Foundation;
+
+namespace MoltRun.Game.Flow.Settings;
+
+/// <summary>The settings control: writes the first-start defaults and slides the panel in and out.</summary>
+public class PanelActivator : Component
+{
+    public SceneObject? settingsPanel;
+
+    /// <summary>True while the panel is open.</summary>
+    public bool isvibratePanel;
+
+    /// <summary>"firstInstall": 1 once the settings' defaults were written.</summary>
+    public static int GameInitial
+    {
+        get => Runtime.Current.Prefs.GetInt(SavedKeys.FirstInstall);
+        set => Runtime.Current.Prefs.SetInt(SavedKeys.FirstInstall, value);
+    }
+
+    protected override void Awake()
+    {
+        if (GameInitial != 0)
+            return;
+        GameInitial = 1;
+        ToggleController.Vibration = 1;
+        ToggleController.SFX = 1;
+    }
+
+    public void ActivateVibratePanel()
+    {
+        if (!settingsPanel)
+        {
+            Log.Error("panel not Assigned");
+            return;
+        }
+        var wasOpen = isvibratePanel;
+        isvibratePanel = !isvibratePanel;
+        var frame = settingsPanel!.Transform.Children.Count > 0 ? settingsPanel.Transform.Children[0].SceneObject : null;
+        if (!wasOpen)
+        {
+            settingsPanel.SetActive(true);
+            TweenAnimations.Restart(frame, "out");
+        }
+        else
+        {
+            // It slides away but stays shown.
+            TweenAnimations.Restart(frame, "in");
+        }
+        Haptics.HapticPop();
+        var sound = SoundManager.Instance;
+        if (sound)
+            sound!.PlayOneShot(sound.buttonClip, 0.5f);
+    }
+}

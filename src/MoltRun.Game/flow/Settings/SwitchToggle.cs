@@ -1,0 +1,32 @@
+using GameAssets.GameSet.ZuvuZuzAzude.Managers;
+
+namespace MoltRun.Game.Flow.Settings;
+
+/// <summary>The settings panel's switches: wired on the first frame and shown from the saved values.</summary>
+public class SwitchToggle : ToggleController
+{
+    protected override void Start()
+    {
+        var vibration = Switch(0);
+        var effects = Switch(1);
+        if (vibration is not null && vibration.handle)
+            vibration.handlePosition = vibration.handle!.AnchoredPosition;
+        if (effects is not null && effects.handle)
+            effects.handlePosition = effects.handle!.AnchoredPosition;
+        if (vibration is not null && vibration.toggle)
+            vibration.toggle!.OnValueChanged.AddListener(SwitchVibbration);
+        if (effects is not null && effects.toggle)
+            effects.toggle!.OnValueChanged.AddListener(SwitchSFX);
+        SwitchVibbration(Vibration == 1);
+        PlayClick();
+        SwitchSFX(SFX == 1);
+        PlayClick();
+    }
+
+    private static void PlayClick()
+    {
+        var sound = SoundManager.Instance;
+        if (sound)
+            sound!.PlayOneShot(sound.buttonClip, 0.5f);
+    }
+}

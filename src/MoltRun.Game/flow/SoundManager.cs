@@ -1,0 +1,92 @@
+using MoltRun.Engine.Audio;
+using MoltRun.Engine.Core;
+using MoltRun.Game.Foundation;
+using Mossgrove.Prefs;
+
+namespace GameAssets.GameSet.ZuvuZuzAzude.Managers;
+
+/// <summary>
+/// Plays the music and every effect of the game. The first manager survives scene loads; copies
+/// placed in later scenes remove themselves, so the music never restarts.
+/// </summary>
+public class SoundManager : Component
+{
+    [ThreadStatic] private static SoundManager? instance;
+
+    public AudioSource? bgSoundSource;
+    public AudioSource? sFXSoundSource;
+
+    public AudioClip? bgClip;
+    public AudioClip? buttonClip;
+    public AudioClip? eatInsect;
+    public AudioClip? bombHitClip;
+    public AudioClip? shoot;
+    public AudioClip? upGrade;
+    public AudioClip? downGrade;
+    public AudioClip? skullcollection;
+    public AudioClip? progression;
+    public AudioClip? cash;
+
+    /// <summary>The one live manager; only the manager sets it.</summary>
+    public static SoundManager? Instance => instance;
+
+    protected override void Awake()
+    {
+        if (instance && !ReferenceEquals(instance, this))
+        {
+            // Inactive first, so the copy's sources never wake and play.
+            SceneObject.SetActive(false);
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        SceneObject.MarkPersistent();
+        // A saved "effects off" holds from the start, also in scenes without the settings panel.
+        if (ExtendedPrefs.GetBool(SavedKeys.FirstInstall) && !ExtendedPrefs.GetBool(SavedKeys.Sfx))
+            EnableAudio(false);
+    }
+
+    protected override void Start()
+    {
+        if (!ReferenceEquals(instance, this) || !bgSoundSource || bgSoundSource!.IsPlaying)
+            return;
+        bgSoundSource.Clip = bgClip;
+        bgSoundSource.Loop = true;
+        bgSoundSource.Play();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once at <paramref name="volume"/> (0..1); overlapping calls mix.</summary>
+    public void PlayOneShot(AudioClip? clip, float volume)
+    {
+        if (clip is null || !sFXSoundSource || !sFXSoundSource!.Enabled)
+            return;
+        sFXSoundSource.PlayOneShot(clip, volume);
+    }
+
+    public void PlayButtonSound() => PlayOneShot(buttonClip, 1f);
+
+    /// <summary>A disabled effects source plays nothing; the music is not touched.</summary>
+    public void EnableAudio(bool active)
+    {
+        if (sFXSoundSource)
+            sFXSoundSource!.Enabled = active;
+    }
+
+    public void SetBgSoundSetting(bool toggle)
+    {
+        if (bgSoundSource)
+            bgSoundSource!.Mute = !toggle;
+    }
+
+    public void SetSfxSoundSetting(bool toggle)
+    {
+        if (sFXSoundSource)
+            sFXSoundSource!.Mute = !toggle;
+    }
+}

@@ -1,0 +1,2 @@
+// Until the engine's particle effect lands; remove together with ParticleEffectStandIn.
+global using ParticleEffect = QUILLSTONE.InteractSyetem.ParticleEffectStandIn;
