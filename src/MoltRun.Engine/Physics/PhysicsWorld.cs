@@ -18,6 +18,8 @@ public sealed class PhysicsWorld
 {
     public const int AllLayers = ~0;
 
+    private const float ContactSlop = 0.005f;
+
     private readonly SpatialHash hash = new();
     private readonly List<Collider> dynamicColliders = [];
     private readonly List<Collider> pendingSync = [];
@@ -319,16 +321,18 @@ public sealed class PhysicsWorld
             return;
         var shareA = movesA && movesB ? bodyB!.Mass / (bodyA!.Mass + bodyB.Mass) : movesA ? 1f : 0f;
         var n = pair.Normal;
+        // Leave a sliver of overlap so a resting contact stays one contact instead of flickering.
+        var depth = MathF.Max(0f, pair.Depth - ContactSlop);
         if (movesA)
         {
-            bodyA!.Transform.Position += bodyA.WithoutFrozenAxes(-n * (pair.Depth * shareA));
+            bodyA!.Transform.Position += bodyA.WithoutFrozenAxes(-n * (depth * shareA));
             var vn = Vector3.Dot(bodyA.Velocity, n);
             if (vn > 0f)
                 bodyA.Velocity = bodyA.WithoutFrozenAxes(bodyA.Velocity - n * vn);
         }
         if (movesB)
         {
-            bodyB!.Transform.Position += bodyB.WithoutFrozenAxes(n * (pair.Depth * (1f - shareA)));
+            bodyB!.Transform.Position += bodyB.WithoutFrozenAxes(n * (depth * (1f - shareA)));
             var vn = Vector3.Dot(bodyB.Velocity, n);
             if (vn < 0f)
                 bodyB.Velocity = bodyB.WithoutFrozenAxes(bodyB.Velocity - n * vn);
