@@ -11,8 +11,11 @@ public static class Program
             case "frame-loop":
                 FrameLoopBenchmark.Run();
                 return 0;
+            case "clip-synth":
+                ClipSynthBenchmark.Run();
+                return 0;
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|clip-synth>");
                 return 2;
         }
     }

@@ -4,6 +4,7 @@ namespace MoltRun.Engine.Audio;
 public sealed class RecordingAudioDevice : IAudioDevice
 {
     private readonly List<string> played = [];
+    private readonly List<(string Clip, float Volume)> oneShots = [];
     private readonly Dictionary<int, (string Clip, float Volume)> loops = [];
     private int nextVoice = 1;
 
@@ -11,6 +12,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     /// <summary>Names of the clips played as one-shots, in order.</summary>
     public IReadOnlyList<string> Played => played;
+
+    /// <summary>The one-shots with the volume each was played at, in order.</summary>
+    public IReadOnlyList<(string Clip, float Volume)> OneShots => oneShots;
 
     /// <summary>Looping voices still playing, by handle.</summary>
     public IReadOnlyDictionary<int, (string Clip, float Volume)> Loops => loops;
@@ -26,9 +30,17 @@ public sealed class RecordingAudioDevice : IAudioDevice
         return count;
     }
 
-    public void Clear() => played.Clear();
+    public void Clear()
+    {
+        played.Clear();
+        oneShots.Clear();
+    }
 
-    public void PlayOneShot(AudioClip clip, float volume) => played.Add(clip.Name);
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        played.Add(clip.Name);
+        oneShots.Add((clip.Name, volume));
+    }
 
     public int StartLoop(AudioClip clip, float volume)
     {

@@ -76,6 +76,8 @@ public sealed class Runtime : IDisposable
 
     public IAudioDevice Audio { get; set; }
 
+    public MoltRun.Engine.Platform.PlatformServices Platform { get; } = new();
+
     /// <summary>Set by the game to ask the host to quit after this frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -60,13 +60,20 @@ public class MemoryPreferenceStore : IPreferenceStore
         if (!IsDirty)
             return;
         FlushCount++;
-        Persist();
-        IsDirty = false;
+        if (TryPersist())
+            IsDirty = false;
     }
 
     /// <summary>Writes the values out; the memory store keeps them where they are.</summary>
     protected virtual void Persist()
     {
+    }
+
+    /// <summary>Writes the values out; false keeps them dirty so the next flush tries again.</summary>
+    protected virtual bool TryPersist()
+    {
+        Persist();
+        return true;
     }
 
     private T Read<T>(string key, T defaultValue)

@@ -1,0 +1,30 @@
+namespace MoltRun.Engine.Platform;
+
+/// <summary>
+/// The device services of the running game. The defaults are safe stand-ins (no vibrator, always
+/// reachable, quitting only recorded); the desktop host and tests put their own in.
+/// </summary>
+public sealed class PlatformServices
+{
+    private IVibrator vibrator = new NoVibrator();
+    private INetworkReachability reachability = new ScriptedReachability();
+    private IApplicationLifetime lifetime = new RecordingApplicationLifetime();
+
+    public IVibrator Vibrator
+    {
+        get => vibrator;
+        set => vibrator = value ?? new NoVibrator();
+    }
+
+    public INetworkReachability Reachability
+    {
+        get => reachability;
+        set => reachability = value ?? new ScriptedReachability();
+    }
+
+    public IApplicationLifetime Lifetime
+    {
+        get => lifetime;
+        set => lifetime = value ?? new RecordingApplicationLifetime();
+    }
+}
