@@ -1,10 +1,14 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Physics;
 using MoltRun.Engine.Sequences;
 
 namespace MoltRun.Bench;
 
-/// <summary>A scene of N static objects along a strip, a few timed sequences and one mover.</summary>
+/// <summary>
+/// A scene of N static trigger boxes along a strip, a few timed sequences and one kinematic mover
+/// with a sphere collider that runs through the triggers.
+/// </summary>
 public static class SyntheticScene
 {
     public static void Build(int objects)
@@ -13,10 +17,15 @@ public static class SyntheticScene
         {
             var obj = new SceneObject("pickup");
             obj.Transform.Position = new Vector3(i % 5 - 2, 0.5f, i * 0.5f);
+            obj.AddComponent<BoxCollider>().IsTrigger = true;
         }
         for (var i = 0; i < 4; i++)
             new SceneObject("ticker").AddComponent<Ticker>();
-        new SceneObject("mover").AddComponent<Mover>();
+        var mover = new SceneObject("mover");
+        mover.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        mover.AddComponent<Rigidbody>().IsKinematic = true;
+        mover.AddComponent<SphereCollider>();
+        mover.AddComponent<Mover>();
     }
 
     private sealed class Ticker : Component
@@ -32,6 +41,14 @@ public static class SyntheticScene
 
     private sealed class Mover : Component
     {
+        public int Entered { get; private set; }
+
+        public int Exited { get; private set; }
+
         protected internal override void Update() => Transform.Position += new Vector3(0f, 0f, 5f * Time.DeltaTime);
+
+        protected internal override void OnTriggerEnter(Collider other) => Entered++;
+
+        protected internal override void OnTriggerExit(Collider other) => Exited++;
     }
 }

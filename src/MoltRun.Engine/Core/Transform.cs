@@ -16,6 +16,9 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
+    /// <summary>Enabled colliders on this object; told about every pose change so physics re-hashes only what moved.</summary>
+    internal List<Physics.Collider>? colliders;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -210,6 +213,11 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (colliders is not null)
+        {
+            for (var i = 0; i < colliders.Count; i++)
+                colliders[i].OnPoseChanged();
+        }
         if (worldDirty && children.Count == 0)
             return;
         worldDirty = true;

@@ -9,4 +9,6 @@ public sealed class Collision
     public Collider Collider { get; }
 
     public Core.SceneObject SceneObject => Collider.SceneObject;
+
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

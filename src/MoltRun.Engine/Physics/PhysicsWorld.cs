@@ -1,10 +1,592 @@
+using System.Numerics;
+using MoltRun.Engine.Core;
+
 namespace MoltRun.Engine.Physics;
 
-/// <summary>The physics world of a runtime: integrates bodies and reports contacts each fixed step.</summary>
+/// <summary>
+/// The physics world of a runtime: integrates bodies and reports contacts each fixed step, and
+/// answers ray casts and overlaps.
+/// </summary>
+/// <remarks>
+/// Colliders without a body sit in a spatial hash and are re-hashed only when their transform
+/// changes; contacts are searched only around colliders that have a body. When a pair stops
+/// overlapping because one collider was disabled or destroyed, the side still in the world gets
+/// OnTriggerExit and the gone side gets nothing. Contact callbacks also reach disabled (but not
+/// destroyed) components, so a script can re-enable itself from them.
+/// </remarks>
 public sealed class PhysicsWorld
 {
+    public const int AllLayers = ~0;
+
+    private const float ContactSlop = 0.005f;
+
+    private readonly SpatialHash hash = new();
+    private readonly List<Collider> dynamicColliders = [];
+    private readonly List<Collider> pendingSync = [];
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<ContactEvent> events = [];
+    private List<ContactPair> pairs = [];
+    private List<ContactPair> previousPairs = [];
+    private HashSet<long> pairKeys = [];
+    private HashSet<long> previousPairKeys = [];
+    private int nextColliderId;
+    private int queryStamp;
+    private int colliderCount;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Enabled colliders on active objects.</summary>
+    public int ColliderCount => colliderCount;
+
     internal void Step(float dt)
     {
-        _ = dt;
+        Sync();
+        for (var i = 0; i < bodies.Count; i++)
+            bodies[i].Integrate(dt, Gravity);
+        Sync();
+        FindPairs();
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            if (!pairs[i].IsTrigger)
+                Separate(pairs[i]);
+        }
+        CollectEvents();
+        (pairs, previousPairs) = (previousPairs, pairs);
+        (pairKeys, previousPairKeys) = (previousPairKeys, pairKeys);
+        pairs.Clear();
+        pairKeys.Clear();
+        DispatchEvents();
+    }
+
+    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = AllLayers, bool hitTriggers = true)
+    {
+        hit = default;
+        return CastRay(origin, direction, maxDistance, layerMask, hitTriggers, null, ref hit) > 0;
+    }
+
+    /// <summary>
+    /// Every hit along the ray, nearest first, written into <paramref name="results"/>; when it is
+    /// too small the nearest ones are kept. Returns how many were written.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, RaycastHit[] results, int layerMask = AllLayers, bool hitTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        RaycastHit unused = default;
+        return results.Length == 0 ? 0 : CastRay(origin, direction, maxDistance, layerMask, hitTriggers, results, ref unused);
+    }
+
+    /// <summary>Colliders overlapping the sphere, written into <paramref name="results"/>; returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, bool hitTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        Sync();
+        var probe = WorldShape.Sphere(center, MathF.Abs(radius));
+        if (!probe.IsFinite || results.Length == 0)
+            return 0;
+        var count = 0;
+        var stamp = ++queryStamp;
+        for (var i = 0; i < dynamicColliders.Count && count < results.Length; i++)
+            TryOverlap(dynamicColliders[i], probe, layerMask, hitTriggers, stamp, results, ref count);
+        var large = hash.Large;
+        for (var i = 0; i < large.Count && count < results.Length; i++)
+            TryOverlap(large[i], probe, layerMask, hitTriggers, stamp, results, ref count);
+        if (!ClipToHash(probe, out var x0, out var y0, out var z0, out var x1, out var y1, out var z1))
+            return count;
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var y = y0; y <= y1; y++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    var cell = hash.At(x, y, z);
+                    if (cell is null)
+                        continue;
+                    for (var i = 0; i < cell.Count; i++)
+                    {
+                        if (count == results.Length)
+                            return count;
+                        TryOverlap(cell[i], probe, layerMask, hitTriggers, stamp, results, ref count);
+                    }
+                }
+            }
+        }
+        return count;
+    }
+
+    internal static Rigidbody? FindBody(Collider c)
+    {
+        if (c.SceneObject is null)
+            return null;
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var list = t.SceneObject.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Rigidbody { registered: true } body)
+                    return body;
+            }
+        }
+        return null;
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.registered)
+            return;
+        if (c.world is not null && c.world != this)
+            c.id = 0;
+        c.world = this;
+        if (c.id == 0)
+            c.id = ++nextColliderId;
+        c.registered = true;
+        colliderCount++;
+        (c.Transform.colliders ??= []).Add(c);
+        c.shapeStale = true;
+        QueueSync(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.registered)
+            return;
+        c.registered = false;
+        colliderCount--;
+        c.Transform.colliders?.Remove(c);
+        c.attachedBody = null;
+        RemoveDynamic(c);
+        hash.Remove(c);
+    }
+
+    internal void QueueSync(Collider c)
+    {
+        if (c.syncQueued || !c.registered)
+            return;
+        c.syncQueued = true;
+        pendingSync.Add(c);
+    }
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (body.registered)
+            return;
+        body.registered = true;
+        bodies.Add(body);
+        QueueColliders(body.SceneObject);
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        if (!body.registered)
+            return;
+        body.registered = false;
+        bodies.Remove(body);
+        QueueColliders(body.SceneObject);
+    }
+
+    /// <summary>A body appeared or went: the colliders below it may now belong to another one.</summary>
+    private void QueueColliders(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider c)
+                QueueSync(c);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            QueueColliders(children[i].SceneObject);
+    }
+
+    /// <summary>Brings every collider whose pose, shape or body may have changed up to date.</summary>
+    private void Sync()
+    {
+        for (var i = 0; i < pendingSync.Count; i++)
+        {
+            var c = pendingSync[i];
+            c.syncQueued = false;
+            if (c.registered)
+                Refresh(c);
+        }
+        pendingSync.Clear();
+    }
+
+    private void Refresh(Collider c)
+    {
+        c.attachedBody = FindBody(c);
+        var version = c.Transform.Version;
+        var moved = c.shapeStale || c.shapeVersion != version;
+        if (moved)
+        {
+            c.shape = c.ComputeShape();
+            c.shapeVersion = version;
+            c.shapeStale = false;
+        }
+        if (c.attachedBody is not null)
+        {
+            hash.Remove(c);
+            if (c.dynamicIndex < 0)
+            {
+                c.dynamicIndex = dynamicColliders.Count;
+                dynamicColliders.Add(c);
+            }
+            return;
+        }
+        RemoveDynamic(c);
+        if (c.hashed && !moved)
+            return;
+        hash.Remove(c);
+        // A collider at a non-finite place is nowhere: it meets nothing until it moves back.
+        if (c.shape.IsFinite)
+            hash.Insert(c);
+    }
+
+    private void RemoveDynamic(Collider c)
+    {
+        var index = c.dynamicIndex;
+        if (index < 0)
+            return;
+        var last = dynamicColliders.Count - 1;
+        var moved = dynamicColliders[last];
+        dynamicColliders[index] = moved;
+        moved.dynamicIndex = index;
+        dynamicColliders.RemoveAt(last);
+        c.dynamicIndex = -1;
+    }
+
+    private void FindPairs()
+    {
+        var large = hash.Large;
+        for (var i = 0; i < dynamicColliders.Count; i++)
+        {
+            var d = dynamicColliders[i];
+            if (!d.shape.IsFinite)
+                continue;
+            for (var j = i + 1; j < dynamicColliders.Count; j++)
+            {
+                var e = dynamicColliders[j];
+                if (e.attachedBody != d.attachedBody)
+                    TryPair(d, e);
+            }
+            for (var j = 0; j < large.Count; j++)
+                TryPair(d, large[j]);
+            if (!ClipToHash(d.shape, out var x0, out var y0, out var z0, out var x1, out var y1, out var z1))
+                continue;
+            var stamp = ++queryStamp;
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var y = y0; y <= y1; y++)
+                {
+                    for (var z = z0; z <= z1; z++)
+                    {
+                        var cell = hash.At(x, y, z);
+                        if (cell is null)
+                            continue;
+                        for (var k = 0; k < cell.Count; k++)
+                        {
+                            var s = cell[k];
+                            if (s.queryStamp == stamp)
+                                continue;
+                            s.queryStamp = stamp;
+                            TryPair(d, s);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private void TryPair(Collider p, Collider q)
+    {
+        if (!p.shape.BoundsOverlap(q.shape))
+            return;
+        var a = p.id < q.id ? p : q;
+        var b = a == p ? q : p;
+        if (!ShapeTests.Overlap(a.shape, b.shape, out var normal, out var depth))
+            return;
+        var key = ContactPair.KeyOf(a, b);
+        if (!pairKeys.Add(key))
+            return;
+        pairs.Add(new ContactPair { A = a, B = b, Key = key, IsTrigger = a.IsTrigger || b.IsTrigger, Normal = normal, Depth = depth });
+    }
+
+    /// <summary>Pushes non-kinematic bodies out along the contact normal and stops their approach.</summary>
+    private static void Separate(in ContactPair pair)
+    {
+        var bodyA = pair.A.attachedBody;
+        var bodyB = pair.B.attachedBody;
+        var movesA = bodyA is { IsKinematic: false };
+        var movesB = bodyB is { IsKinematic: false };
+        if (!movesA && !movesB)
+            return;
+        var shareA = movesA && movesB ? bodyB!.Mass / (bodyA!.Mass + bodyB.Mass) : movesA ? 1f : 0f;
+        var n = pair.Normal;
+        // Leave a sliver of overlap so a resting contact stays one contact instead of flickering.
+        var depth = MathF.Max(0f, pair.Depth - ContactSlop);
+        if (movesA)
+        {
+            bodyA!.Transform.Position += bodyA.WithoutFrozenAxes(-n * (depth * shareA));
+            var vn = Vector3.Dot(bodyA.Velocity, n);
+            if (vn > 0f)
+                bodyA.Velocity = bodyA.WithoutFrozenAxes(bodyA.Velocity - n * vn);
+        }
+        if (movesB)
+        {
+            bodyB!.Transform.Position += bodyB.WithoutFrozenAxes(n * (depth * (1f - shareA)));
+            var vn = Vector3.Dot(bodyB.Velocity, n);
+            if (vn < 0f)
+                bodyB.Velocity = bodyB.WithoutFrozenAxes(bodyB.Velocity - n * vn);
+        }
+    }
+
+    private void CollectEvents()
+    {
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            if (!previousPairKeys.Contains(p.Key))
+                events.Add(new ContactEvent(p.IsTrigger ? ContactEventKind.TriggerEnter : ContactEventKind.CollisionEnter, p.A, p.B));
+        }
+        for (var i = 0; i < previousPairs.Count; i++)
+        {
+            var p = previousPairs[i];
+            if (p.IsTrigger && !pairKeys.Contains(p.Key))
+                events.Add(new ContactEvent(ContactEventKind.TriggerExit, p.A, p.B));
+        }
+    }
+
+    private void DispatchEvents()
+    {
+        // Callbacks may disable, destroy or spawn colliders; the event list is fixed by now and
+        // each side is checked again just before it is called.
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            Deliver(e.Kind, e.A, e.B);
+            Deliver(e.Kind, e.B, e.A);
+        }
+        events.Clear();
+    }
+
+    private static void Deliver(ContactEventKind kind, Collider self, Collider other)
+    {
+        if (!self.registered)
+            return;
+        DeliverTo(kind, self.SceneObject, other);
+        var body = self.attachedBody;
+        if (body is not null && body.SceneObject != self.SceneObject && !body.IsDestroyed)
+            DeliverTo(kind, body.SceneObject, other);
+    }
+
+    private static void DeliverTo(ContactEventKind kind, SceneObject target, Collider other)
+    {
+        var list = target.ComponentList;
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed || !c.typeInfo.HasContacts)
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.TriggerEnter:
+                        c.OnTriggerEnter(other);
+                        break;
+                    case ContactEventKind.TriggerExit:
+                        c.OnTriggerExit(other);
+                        break;
+                    default:
+                        c.OnCollisionEnter(new Collision(other));
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{kind switch { ContactEventKind.TriggerEnter => "OnTriggerEnter", ContactEventKind.TriggerExit => "OnTriggerExit", _ => "OnCollisionEnter" }} of {c} failed: {ex}");
+            }
+        }
+    }
+
+    private bool ClipToHash(in WorldShape shape, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
+    {
+        x0 = Math.Max(SpatialHash.Cell(shape.Min.X), hash.MinX);
+        y0 = Math.Max(SpatialHash.Cell(shape.Min.Y), hash.MinY);
+        z0 = Math.Max(SpatialHash.Cell(shape.Min.Z), hash.MinZ);
+        x1 = Math.Min(SpatialHash.Cell(shape.Max.X), hash.MaxX);
+        y1 = Math.Min(SpatialHash.Cell(shape.Max.Y), hash.MaxY);
+        z1 = Math.Min(SpatialHash.Cell(shape.Max.Z), hash.MaxZ);
+        return x0 <= x1 && y0 <= y1 && z0 <= z1;
+    }
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+        (hitTriggers || !c.IsTrigger) && (layerMask & (1 << (c.SceneObject.Layer & 31))) != 0;
+
+    private static void TryOverlap(Collider c, in WorldShape probe, int layerMask, bool hitTriggers, int stamp, Collider[] results, ref int count)
+    {
+        if (c.queryStamp == stamp)
+            return;
+        c.queryStamp = stamp;
+        if (!Accepts(c, layerMask, hitTriggers) || !probe.BoundsOverlap(c.shape))
+            return;
+        if (ShapeTests.Overlap(probe, c.shape, out _, out _))
+            results[count++] = c;
+    }
+
+    /// <summary>
+    /// Walks the ray through the grid cell by cell (after testing bodies and large colliders).
+    /// With <paramref name="all"/> null it keeps the nearest hit in <paramref name="nearest"/>;
+    /// otherwise it fills <paramref name="all"/> sorted by distance. Returns the hit count.
+    /// </summary>
+    private int CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, RaycastHit[]? all, ref RaycastHit nearest)
+    {
+        Sync();
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !float.IsFinite(length))
+            return 0;
+        var dir = direction / length;
+        var state = new RayState { Origin = origin, Direction = dir, Limit = maxDistance, LayerMask = layerMask, HitTriggers = hitTriggers, All = all, Stamp = ++queryStamp };
+        for (var i = 0; i < dynamicColliders.Count; i++)
+            TestRay(dynamicColliders[i], ref state);
+        var large = hash.Large;
+        for (var i = 0; i < large.Count; i++)
+            TestRay(large[i], ref state);
+        if (!hash.IsEmpty)
+            WalkGrid(ref state);
+        if (all is null && state.Count > 0)
+            nearest = state.Nearest;
+        return state.Count;
+    }
+
+    private void WalkGrid(ref RayState ray)
+    {
+        hash.OccupiedBounds(out var min, out var max);
+        // Clip the ray to the occupied part of the grid.
+        var t0 = 0f;
+        var t1 = ray.Limit;
+        for (var i = 0; i < 3; i++)
+        {
+            var o = Component(ray.Origin, i);
+            var d = Component(ray.Direction, i);
+            var lo = Component(min, i);
+            var hi = Component(max, i);
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi)
+                    return;
+                continue;
+            }
+            var a = (lo - o) / d;
+            var b = (hi - o) / d;
+            if (a > b)
+                (a, b) = (b, a);
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            if (t0 > t1)
+                return;
+        }
+        var start = ray.Origin + ray.Direction * t0;
+        int cx = SpatialHash.Cell(start.X), cy = SpatialHash.Cell(start.Y), cz = SpatialHash.Cell(start.Z);
+        cx = Math.Clamp(cx, hash.MinX, hash.MaxX);
+        cy = Math.Clamp(cy, hash.MinY, hash.MaxY);
+        cz = Math.Clamp(cz, hash.MinZ, hash.MaxZ);
+        var dirV = ray.Direction;
+        int sx = dirV.X > 0 ? 1 : -1, sy = dirV.Y > 0 ? 1 : -1, sz = dirV.Z > 0 ? 1 : -1;
+        var size = SpatialHash.CellSize;
+        var nextX = NextBoundary(ray.Origin.X, dirV.X, cx, sx, size);
+        var nextY = NextBoundary(ray.Origin.Y, dirV.Y, cy, sy, size);
+        var nextZ = NextBoundary(ray.Origin.Z, dirV.Z, cz, sz, size);
+        var deltaX = MathF.Abs(dirV.X) > 1e-12f ? size / MathF.Abs(dirV.X) : float.PositiveInfinity;
+        var deltaY = MathF.Abs(dirV.Y) > 1e-12f ? size / MathF.Abs(dirV.Y) : float.PositiveInfinity;
+        var deltaZ = MathF.Abs(dirV.Z) > 1e-12f ? size / MathF.Abs(dirV.Z) : float.PositiveInfinity;
+        var steps = (long)(hash.MaxX - hash.MinX + 1) + (hash.MaxY - hash.MinY + 1) + (hash.MaxZ - hash.MinZ + 1) + 3;
+        for (long n = 0; n < steps; n++)
+        {
+            var cell = hash.At(cx, cy, cz);
+            if (cell is not null)
+            {
+                for (var i = 0; i < cell.Count; i++)
+                    TestRay(cell[i], ref ray);
+            }
+            var exit = MathF.Min(nextX, MathF.Min(nextY, nextZ));
+            // Everything hit so far lies before this cell's far side: nothing later can be nearer.
+            if (exit > t1 || exit >= ray.Limit)
+                return;
+            if (nextX <= nextY && nextX <= nextZ)
+            {
+                cx += sx;
+                nextX += deltaX;
+                if (cx < hash.MinX || cx > hash.MaxX)
+                    return;
+            }
+            else if (nextY <= nextZ)
+            {
+                cy += sy;
+                nextY += deltaY;
+                if (cy < hash.MinY || cy > hash.MaxY)
+                    return;
+            }
+            else
+            {
+                cz += sz;
+                nextZ += deltaZ;
+                if (cz < hash.MinZ || cz > hash.MaxZ)
+                    return;
+            }
+        }
+    }
+
+    private static float NextBoundary(float origin, float direction, int cell, int step, float size)
+    {
+        if (MathF.Abs(direction) < 1e-12f)
+            return float.PositiveInfinity;
+        var boundary = (step > 0 ? cell + 1 : cell) * size;
+        return (boundary - origin) / direction;
+    }
+
+    private static float Component(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
+
+    private static void TestRay(Collider c, ref RayState ray)
+    {
+        if (c.queryStamp == ray.Stamp)
+            return;
+        c.queryStamp = ray.Stamp;
+        if (!Accepts(c, ray.LayerMask, ray.HitTriggers))
+            return;
+        if (!ShapeTests.Ray(c.shape, ray.Origin, ray.Direction, ray.Limit, out var distance, out var normal))
+            return;
+        var hit = new RaycastHit(c, ray.Origin + ray.Direction * distance, normal, distance);
+        var all = ray.All;
+        if (all is null)
+        {
+            ray.Nearest = hit;
+            ray.Count = 1;
+            ray.Limit = distance;
+            return;
+        }
+        // Insertion into the sorted buffer; a full buffer drops its farthest hit.
+        var index = ray.Count < all.Length ? ray.Count++ : all.Length - 1;
+        while (index > 0 && all[index - 1].Distance > distance)
+        {
+            all[index] = all[index - 1];
+            index--;
+        }
+        all[index] = hit;
+        if (ray.Count == all.Length)
+            ray.Limit = all[all.Length - 1].Distance;
+    }
+
+    private struct RayState
+    {
+        public Vector3 Origin;
+        public Vector3 Direction;
+        public float Limit;
+        public int LayerMask;
+        public bool HitTriggers;
+        public RaycastHit[]? All;
+        public int Stamp;
+        public int Count;
+        public RaycastHit Nearest;
     }
 }
