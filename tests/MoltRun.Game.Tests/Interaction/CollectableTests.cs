@@ -13,11 +13,11 @@ public class CollectableTests
     [InlineData(2, 4, false, PickupScene.StartFill - 0.25f)]
     public void A_ground_pickup_is_eaten_up_to_the_character_level_and_hurts_above_it(int characterLevel, int pickupLevel, bool eaten, float fillAfter)
     {
-        TouchableCollectable pickup = null!;
+        Collectable pickup = null!;
         using var game = PickupScene.Start(out var world, characterLevel, w => pickup = w.AddCollectable(pickupLevel));
         game.Step();
 
-        pickup.Touch(world.Player);
+        PickupScene.Touch(game, pickup, world.Player);
         game.RunSeconds(0.3f);
 
         Assert.Equal(!eaten, pickup.SceneObject.ActiveSelf);
@@ -29,14 +29,14 @@ public class CollectableTests
     [Fact]
     public void A_stronger_ground_pickup_stays_spent_even_when_the_character_has_grown()
     {
-        TouchableCollectable pickup = null!;
+        Collectable pickup = null!;
         using var game = PickupScene.Start(out var world, 2, w => pickup = w.AddCollectable(3));
         game.Step();
-        pickup.Touch(world.Player);
+        PickupScene.Touch(game, pickup, world.Player);
         game.RunSeconds(0.3f);
 
         world.Character.currentLevelCount = 5;
-        pickup.Touch(world.Player);
+        PickupScene.Touch(game, pickup, world.Player);
         game.RunSeconds(0.3f);
 
         Assert.True(pickup.SceneObject.ActiveSelf);
@@ -48,11 +48,11 @@ public class CollectableTests
     [InlineData(CollectionType.onEndPoint)]
     public void In_the_lizard_scene_every_pickup_is_edible_and_nothing_moves_the_bar_or_ends_the_level(CollectionType type)
     {
-        TouchableCollectable pickup = null!;
+        Collectable pickup = null!;
         using var game = PickupScene.Start(out var world, 1, w => pickup = w.AddCollectable(12, type, lizard: true));
         game.Step();
 
-        pickup.Touch(world.Player);
+        PickupScene.Touch(game, pickup, world.Player);
         game.RunSeconds(1f);
 
         Assert.Equal("12", pickup.levelNumberText!.Value);
@@ -68,7 +68,7 @@ public class CollectableTests
     [InlineData(10, 10, "10", true)]
     public void The_label_shows_two_digits_and_its_colour_follows_the_character_level(int pickupLevel, int characterLevel, string shown, bool edible)
     {
-        TouchableCollectable pickup = null!;
+        Collectable pickup = null!;
         using var game = PickupScene.Start(out _, characterLevel, w => pickup = w.AddCollectable(pickupLevel));
         game.Step();
 
@@ -81,7 +81,7 @@ public class CollectableTests
     [Fact]
     public void A_destroyed_pickup_no_longer_hears_of_level_changes()
     {
-        TouchableCollectable pickup = null!;
+        Collectable pickup = null!;
         using var game = PickupScene.Start(out var world, 3, w => pickup = w.AddCollectable(5));
         game.Step();
         SceneObject.Destroy(pickup.SceneObject);
@@ -95,7 +95,7 @@ public class CollectableTests
     [Fact]
     public void The_end_point_row_pays_a_coin_per_eaten_pickup_and_completes_at_the_first_stronger_one()
     {
-        var row = new List<TouchableCollectable>();
+        var row = new List<Collectable>();
         using var game = PickupScene.Start(out var world, 3, w =>
         {
             for (var level = 1; level <= 5; level++)
@@ -107,11 +107,11 @@ public class CollectableTests
         GameController.onLevelComplete += () => completions++;
 
         for (var i = 0; i < 3; i++)
-            row[i].Touch(world.Player);
+            PickupScene.Touch(game, row[i], world.Player);
         Assert.Equal(coinsBefore + 3, world.Wallet.Coins);
         Assert.Equal(0, completions);
 
-        row[3].Touch(world.Player);
+        PickupScene.Touch(game, row[3], world.Player);
         Assert.Equal(1, completions);
         Assert.Equal(GameState.Complete, GameController.gameState);
         Assert.Equal(1, world.Hit.PlayCount);
@@ -131,12 +131,12 @@ public class CollectableTests
     [InlineData(CollectionType.onEndPoint, 1)]
     public void Legs_carry_a_pickup_off_shrink_it_and_pay_only_for_the_end_point_row(CollectionType type, int coinsPaid)
     {
-        TouchableCollectable pickup = null!;
+        Collectable pickup = null!;
         using var game = PickupScene.Start(out var world, 1, w => pickup = w.AddCollectable(9, type));
         game.Step();
         var coinsBefore = world.Wallet.Coins;
 
-        pickup.Touch(world.Legs);
+        PickupScene.Touch(game, pickup, world.Legs);
         game.Step();
 
         Assert.Same(world.Legs.Transform, pickup.Transform.Parent);
@@ -153,12 +153,12 @@ public class CollectableTests
     [Fact]
     public void A_collider_without_a_container_leaves_the_pickup_armed()
     {
-        TouchableCollectable pickup = null!;
+        Collectable pickup = null!;
         using var game = PickupScene.Start(out var world, 5, w => pickup = w.AddCollectable(1));
         game.Step();
-        var stranger = new SceneObject("Stone") { Tag = Collectable.PlayerTag }.AddComponent<ProbeCollider>();
+        var stranger = PickupScene.Stranger(Collectable.PlayerTag);
 
-        pickup.Touch(stranger);
+        PickupScene.Touch(game, pickup, stranger);
 
         Assert.False(pickup.triggered);
         Assert.True(pickup.SceneObject.ActiveSelf);

@@ -13,11 +13,6 @@ using ParticleEffect = QUILLSTONE.InteractSyetem.ParticleEffectStandIn;
 
 namespace MoltRun.Game.Tests.Interaction;
 
-/// <summary>A collider with no shape: the contacts are handed to the effectors by the tests.</summary>
-internal sealed class ProbeCollider : Collider
-{
-}
-
 /// <summary>The effect container a grabbing creature carries, so its legs' contacts reach the pickups.</summary>
 internal sealed class CreatureContainer : Component, IEffectContainer
 {
@@ -28,17 +23,6 @@ internal sealed class CreatureContainer : Component, IEffectContainer
     public void EmitEffect(IEffector effect) => effects.EmitEffect(effect);
 
     public void EmitEffect(string effectId) => effects.EmitEffect(effectId);
-}
-
-/// <summary>A collectable whose contact a test can deliver.</summary>
-internal sealed class TouchableCollectable : Collectable
-{
-    public void Touch(Collider other) => OnTriggerEnter(other);
-}
-
-internal sealed class TouchableSkull : Skull
-{
-    public void Touch(Collider other) => OnTriggerEnter(other);
 }
 
 /// <summary>
@@ -61,6 +45,27 @@ internal sealed class PickupScene
     public ParticleEffect Hit = null!;
     public readonly List<Component> Pickups = [];
 
+    /// <summary>Far from every pickup.</summary>
+    public static readonly Vector3 Home = new(-50f, 0f, 0f);
+
+    /// <summary>Carries the toucher's object onto the pickup and runs the frames that report the contact.</summary>
+    public static void Touch(HeadlessGame game, Component pickup, Collider toucher)
+    {
+        var start = toucher.Transform.Position;
+        toucher.Transform.Position = pickup.Transform.Position;
+        game.RunFrames(3);
+        toucher.Transform.Position = start;
+    }
+
+    /// <summary>A tagged body with a collider and no effect container anywhere above it.</summary>
+    public static Collider Stranger(string tag)
+    {
+        var obj = new SceneObject("Stone") { Tag = tag };
+        obj.Transform.Position = Home;
+        obj.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        return (Collider)obj.AddComponent(new SphereCollider { Radius = 0.2f });
+    }
+
     public static HeadlessGame Start(out PickupScene world, int characterLevel, Action<PickupScene>? addPickups = null, Dictionary<string, object>? prefs = null)
     {
         var scene = new PickupScene();
@@ -68,12 +73,12 @@ internal sealed class PickupScene
         return HeadlessGame.Start(_ => scene.Build(characterLevel, addPickups), prefs);
     }
 
-    public TouchableCollectable AddCollectable(int level, CollectionType type = CollectionType.onGround, bool lizard = false, float z = 5f)
+    public Collectable AddCollectable(int level, CollectionType type = CollectionType.onGround, bool lizard = false, float z = 5f)
     {
         var obj = new SceneObject($"Collectable {level}");
         obj.Transform.Position = new Vector3(0f, 0f, z);
-        obj.AddComponent<ProbeCollider>().IsTrigger = true;
-        var pickup = obj.AddComponent<TouchableCollectable>();
+        obj.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.5f) });
+        var pickup = obj.AddComponent<Collectable>();
         pickup.levelCount = level;
         pickup.collectionType = type;
         pickup.isLizardScene = lizard;
@@ -83,12 +88,12 @@ internal sealed class PickupScene
         return pickup;
     }
 
-    public TouchableSkull AddSkull()
+    public Skull AddSkull()
     {
         var obj = new SceneObject("Skull");
         obj.Transform.Position = new Vector3(0f, 0f, 5f);
-        obj.AddComponent<ProbeCollider>().IsTrigger = true;
-        var skull = obj.AddComponent<TouchableSkull>();
+        obj.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.5f) });
+        var skull = obj.AddComponent<Skull>();
         Pickups.Add(skull);
         return skull;
     }
@@ -117,14 +122,17 @@ internal sealed class PickupScene
         Character.hitOnHigerlevelParticle = Hit;
         Character.skullPickupParticle = Collection;
         Character.lizardCollection = Collection;
-        Player = player.AddComponent<ProbeCollider>();
+        player.Transform.Position = Home;
+        player.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        Player = (Collider)player.AddComponent(new SphereCollider { Radius = 0.2f });
         registry.characterController = Character;
         registry.uIManager = ui;
 
         var legs = new SceneObject("Creature legs") { Tag = Collectable.LegsTag };
-        legs.Transform.Position = new Vector3(0f, 0f, 20f);
+        legs.Transform.Position = Home + new Vector3(10f, 0f, 0f);
         legs.AddComponent<CreatureContainer>();
-        Legs = legs.AddComponent<ProbeCollider>();
+        legs.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        Legs = (Collider)legs.AddComponent(new SphereCollider { Radius = 0.2f });
 
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         Wallet = WalletScene.AddWallet(camera);

@@ -8,12 +8,12 @@ public class SkullTests
     [Fact]
     public void A_skull_run_through_pays_a_coin_at_once_and_leaves_the_saved_count_alone()
     {
-        TouchableSkull skull = null!;
+        Skull skull = null!;
         using var game = PickupScene.Start(out var world, 1, w => skull = w.AddSkull(), new() { [SavedKeys.SkullCOunt] = 1 });
         game.Step();
         var coinsBefore = world.Wallet.Coins;
 
-        skull.Touch(world.Player);
+        PickupScene.Touch(game, skull, world.Player);
 
         Assert.False(skull.SceneObject.ActiveSelf);
         Assert.Equal(1, world.Character.totallCollection);
@@ -28,12 +28,12 @@ public class SkullTests
     [InlineData(1, 0, 1)]
     public void Skulls_taken_by_legs_pay_every_second_one_counted_across_runs(int savedCount, int countAfter, int coinsPaid)
     {
-        TouchableSkull skull = null!;
+        Skull skull = null!;
         using var game = PickupScene.Start(out var world, 1, w => skull = w.AddSkull(), new() { [SavedKeys.SkullCOunt] = savedCount });
         game.Step();
         var coinsBefore = world.Wallet.Coins;
 
-        skull.Touch(world.Legs);
+        PickupScene.Touch(game, skull, world.Legs);
         game.Step();
         Assert.False(world.Legs.Enabled);
         Assert.Equal(1, world.Character.totallCollection);
@@ -53,11 +53,11 @@ public class SkullTests
         var saved = new Dictionary<string, object>();
         for (var run = 0; run < 2; run++)
         {
-            TouchableSkull skull = null!;
+            Skull skull = null!;
             using var game = PickupScene.Start(out var world, 1, w => skull = w.AddSkull(), saved);
             game.Step();
             var coinsBefore = world.Wallet.Coins;
-            skull.Touch(world.Legs);
+            PickupScene.Touch(game, skull, world.Legs);
             game.RunSeconds(0.6f);
             Assert.Equal(run == 1 ? coinsBefore + 1 : coinsBefore, world.Wallet.Coins);
             saved = new Dictionary<string, object>
