@@ -4,6 +4,7 @@ using MergeSystem;
 using MoltRun.Engine.Animation;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Paths;
+using MoltRun.Engine.Physics;
 using MoltRun.Engine.Sequences;
 using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
@@ -31,6 +32,8 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
     public const string WalkTrigger = "Walk";
     public const string RotateAnimation = "Rotate";
 
+    /// <summary>The character's body; the fight and completion triggers destroy it.</summary>
+    public Rigidbody? m_Rigidbody;
     public bool isTesting;
     public int testLevelCount;
     public TweenAnimation? barSprite;
@@ -331,6 +334,8 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
     {
         if (!larva)
             return;
+        var body = larva.GetComponent<Rigidbody>() ?? larva.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
         var lawra = larva.GetComponent<Lawra>();
         if (lawra is null)
             return;
@@ -387,6 +392,8 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
         var ownCollider = Collider;
         if (ownCollider)
             ownCollider!.Enabled = true;
+        if (m_Rigidbody)
+            m_Rigidbody!.IsKinematic = false;
     }
 
     /// <summary>Adds one to the character level, saves it and shows that model.</summary>

@@ -15,10 +15,6 @@ public class GameDevBehaviourTests
         public Image? Badge => SiblingOrDescendant(ref badge);
     }
 
-    private sealed class Hitbox : Collider
-    {
-    }
-
     [Fact]
     public void Init_fires_once_before_the_first_update_and_fixed_steps_fire_per_physics_step()
     {
@@ -75,11 +71,11 @@ public class GameDevBehaviourTests
         var body = insect.AddComponent<Body>();
         Assert.Null(body.Collider);
 
-        var first = insect.AddComponent<Hitbox>();
+        var first = insect.AddComponent<BoxCollider>();
         Assert.Same(first, body.Collider);
 
         SceneObject.Destroy(first);
-        var second = insect.AddComponent<Hitbox>();
+        var second = insect.AddComponent<BoxCollider>();
         game.Step();
         Assert.Same(second, body.Collider);
     }
