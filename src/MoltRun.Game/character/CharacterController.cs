@@ -5,6 +5,7 @@ using MoltRun.Engine.Animation;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Paths;
 using MoltRun.Engine.Physics;
+using MoltRun.Engine.Rendering;
 using MoltRun.Engine.Sequences;
 using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
@@ -36,11 +37,18 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
     public Rigidbody? m_Rigidbody;
     public bool isTesting;
     public int testLevelCount;
+    public ParticleEffect? win;
     public TweenAnimation? barSprite;
     public SceneObject? hand;
     public SceneObject? tap;
     public bool inGamePlay;
+    public ParticleEffect? lizardCollection;
+    public ParticleEffect? collectionParticle;
+    public ParticleEffect? deathParticle;
     public Template? splashPrefeb;
+    public ParticleEffect? skullPickupParticle;
+    public ParticleEffect? hitOnHigerlevelParticle;
+    public ParticleEffect? upGradelevelParticle;
     public SceneObject? canvasPlayer;
     public SceneObject? progressionbar;
     public List<InsectsData> insects = [];
@@ -290,6 +298,10 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
 
     private void PlayDeathEffects()
     {
+        if (deathParticle)
+            deathParticle!.Play();
+        if (hitOnHigerlevelParticle)
+            hitOnHigerlevelParticle!.Play();
     }
 
     /// <summary>Spawns the fight ring of <paramref name="amount"/> larvae around the character, hunting <paramref name="target"/>.</summary>

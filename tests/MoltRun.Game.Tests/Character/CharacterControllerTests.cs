@@ -1,5 +1,6 @@
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Physics;
+using MoltRun.Engine.Rendering;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Services;
 using MoltRun.Game.Tests.Harness;
@@ -134,6 +135,8 @@ public class CharacterControllerTests
     {
         using var game = Play(out var rig);
         rig.Controller.currentLevelCount = level;
+        var death = rig.Controller.deathParticle = new SceneObject("Death").AddComponent<ParticleEffect>();
+        var hit = rig.Controller.hitOnHigerlevelParticle = new SceneObject("Hit").AddComponent<ParticleEffect>();
 
         Steps(game, rig.Controller, -0.25f, 1);
 
@@ -141,6 +144,7 @@ public class CharacterControllerTests
         Assert.Equal(0, rig.Controller.currentLevelCount);
         Assert.False(rig.Model(1).ActiveSelf);
         Assert.Equal(0f, rig.Bar.FillAmount);
+        Assert.Equal((1, 1), (death.PlayCount, hit.PlayCount));
     }
 
     [Fact]
