@@ -2,12 +2,13 @@ using System.Numerics;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Physics;
 using MoltRun.Engine.Sequences;
+using MoltRun.Engine.Tweening;
 
 namespace MoltRun.Bench;
 
 /// <summary>
-/// A scene of N static trigger boxes along a strip, a few timed sequences and one kinematic mover
-/// with a sphere collider that runs through the triggers.
+/// A scene of N static trigger boxes along a strip, a few timed sequences and looping tweens, and
+/// one kinematic mover with a sphere collider that runs through the triggers.
 /// </summary>
 public static class SyntheticScene
 {
@@ -20,7 +21,13 @@ public static class SyntheticScene
             obj.AddComponent<BoxCollider>().IsTrigger = true;
         }
         for (var i = 0; i < 4; i++)
-            new SceneObject("ticker").AddComponent<Ticker>();
+        {
+            var ticker = new SceneObject("ticker");
+            ticker.AddComponent<Ticker>();
+            // Spinners and bobbing markers, as a level has: tweens that never end.
+            ticker.Transform.TweenLocalRotation(new Vector3(0f, 360f, 0f), 1f).SetRelative().SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear);
+            ticker.Transform.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        }
         var mover = new SceneObject("mover");
         mover.Transform.Position = new Vector3(0f, 0.5f, 0f);
         mover.AddComponent<Rigidbody>().IsKinematic = true;

@@ -15,6 +15,7 @@ public class GameDevBehaviourTests
         public Image? Badge => SiblingOrDescendant(ref badge);
     }
 
+
     [Fact]
     public void Init_fires_once_before_the_first_update_and_fixed_steps_fire_per_physics_step()
     {
