@@ -4,6 +4,8 @@ using MergeSystem;
 using MoltRun.Engine.Animation;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Paths;
+using MoltRun.Engine.Physics;
+using MoltRun.Engine.Rendering;
 using MoltRun.Engine.Sequences;
 using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
@@ -31,13 +33,22 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
     public const string WalkTrigger = "Walk";
     public const string RotateAnimation = "Rotate";
 
+    /// <summary>The character's body; the fight and completion triggers destroy it.</summary>
+    public Rigidbody? m_Rigidbody;
     public bool isTesting;
     public int testLevelCount;
+    public ParticleEffect? win;
     public TweenAnimation? barSprite;
     public SceneObject? hand;
     public SceneObject? tap;
     public bool inGamePlay;
+    public ParticleEffect? lizardCollection;
+    public ParticleEffect? collectionParticle;
+    public ParticleEffect? deathParticle;
     public Template? splashPrefeb;
+    public ParticleEffect? skullPickupParticle;
+    public ParticleEffect? hitOnHigerlevelParticle;
+    public ParticleEffect? upGradelevelParticle;
     public SceneObject? canvasPlayer;
     public SceneObject? progressionbar;
     public List<InsectsData> insects = [];
@@ -287,6 +298,10 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
 
     private void PlayDeathEffects()
     {
+        if (deathParticle)
+            deathParticle!.Play();
+        if (hitOnHigerlevelParticle)
+            hitOnHigerlevelParticle!.Play();
     }
 
     /// <summary>Spawns the fight ring of <paramref name="amount"/> larvae around the character, hunting <paramref name="target"/>.</summary>
@@ -331,6 +346,8 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
     {
         if (!larva)
             return;
+        var body = larva.GetComponent<Rigidbody>() ?? larva.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
         var lawra = larva.GetComponent<Lawra>();
         if (lawra is null)
             return;
@@ -387,6 +404,8 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
         var ownCollider = Collider;
         if (ownCollider)
             ownCollider!.Enabled = true;
+        if (m_Rigidbody)
+            m_Rigidbody!.IsKinematic = false;
     }
 
     /// <summary>Adds one to the character level, saves it and shows that model.</summary>

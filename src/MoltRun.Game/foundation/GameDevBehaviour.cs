@@ -12,6 +12,7 @@ namespace ZuvuZuzAzude;
 public abstract class GameDevBehaviour : Component
 {
     protected Collider? collider;
+    protected Rigidbody? rigidbody;
     protected Animator? animator;
 
     private readonly HandlerList onInit = new();
@@ -38,6 +39,9 @@ public abstract class GameDevBehaviour : Component
 
     /// <summary>The collider on this object; looked up again while there is none.</summary>
     public Collider? Collider => Sibling(ref collider);
+
+    /// <summary>The rigid body on this object; looked up again while there is none.</summary>
+    public Rigidbody? Rigidbody => Sibling(ref rigidbody);
 
     /// <summary>The first animator on this object or an active descendant; looked up again while there is none.</summary>
     public Animator? Animator

@@ -1,4 +1,6 @@
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Physics;
+using MoltRun.Engine.Rendering;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Services;
 using MoltRun.Game.Tests.Harness;
@@ -133,6 +135,8 @@ public class CharacterControllerTests
     {
         using var game = Play(out var rig);
         rig.Controller.currentLevelCount = level;
+        var death = rig.Controller.deathParticle = new SceneObject("Death").AddComponent<ParticleEffect>();
+        var hit = rig.Controller.hitOnHigerlevelParticle = new SceneObject("Hit").AddComponent<ParticleEffect>();
 
         Steps(game, rig.Controller, -0.25f, 1);
 
@@ -140,6 +144,7 @@ public class CharacterControllerTests
         Assert.Equal(0, rig.Controller.currentLevelCount);
         Assert.False(rig.Model(1).ActiveSelf);
         Assert.Equal(0f, rig.Bar.FillAmount);
+        Assert.Equal((1, 1), (death.PlayCount, hit.PlayCount));
     }
 
     [Fact]
@@ -177,6 +182,12 @@ public class CharacterControllerTests
         GameController.changeGameState!(GameState.Gameplay);
         game.RunFrames(3);
         GameController.changeGameState!(GameState.Fail);
+        // What the lethal hurdle leaves behind.
+        var collider = rig.Controller.SceneObject.AddComponent<BoxCollider>();
+        collider.Enabled = false;
+        var body = rig.Controller.m_Rigidbody = rig.Controller.SceneObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         var before = rig.Controller.Transform.LocalPosition;
 
         rig.Controller.Revive();
@@ -194,6 +205,43 @@ public class CharacterControllerTests
         Assert.True(rig.Swerve.CanControl);
         Assert.False(rig.Follower.IsPaused);
         Assert.False(rig.ReviveFiller.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.False(collider.Enabled);
+
+        game.RunSeconds(0.25f);
+        Assert.True(collider.Enabled);
+        Assert.False(body.IsKinematic);
+    }
+
+    [Fact]
+    public void The_fight_ring_places_22_larvae_on_a_circle_and_announces_the_fight_at_1_6_seconds()
+    {
+        var target = default(SceneObject);
+        using var game = CharacterRig.Start(out var rig, configure: c => c.larwaPrefeb = new Template("Larva", static o => o.AddComponent<QUILLSTONE.InteractSyetem.Lawra>())).Step();
+        target = new SceneObject("Grabber");
+        var announced = new List<bool>();
+        CharacterController.onFight += announced.Add;
+        var centre = rig.Controller.Transform.Position;
+
+        rig.Controller.GenrateLarwa(22, target);
+        game.RunSeconds(1.55f);
+        Assert.Empty(announced);
+        game.RunSeconds(0.1f);
+        Assert.Equal([true], announced);
+
+        var larvae = game.ActiveScene.RootObjects.Select(static o => o.GetComponent<QUILLSTONE.InteractSyetem.Lawra>()).OfType<QUILLSTONE.InteractSyetem.Lawra>().ToList();
+        Assert.Equal(22, larvae.Count);
+        Assert.Equal(22, rig.Controller.totalLarwa);
+        for (var i = 0; i < larvae.Count; i++)
+        {
+            var angle = 2f * MathF.PI / 22 * i;
+            var expected = centre + new System.Numerics.Vector3(MathF.Cos(angle) * 5f, 0f, MathF.Sin(angle) * 5f);
+            var placed = larvae[i].Transform.Position;   // bodies with gravity and no ground: only the ground plane is checked
+            Assert.True(MathF.Abs(expected.X - placed.X) < 1e-3f && MathF.Abs(expected.Z - placed.Z) < 1e-3f, $"larva {i}");
+            Assert.True(larvae[i].canMove);
+            Assert.Same(target, larvae[i].target);
+            Assert.Equal(System.Numerics.Vector3.One, larvae[i].Transform.LocalScale);
+            Assert.Equal(RigidbodyConstraints.FreezeRotation, larvae[i].GetComponent<Rigidbody>()!.Constraints);
+        }
     }
 
     [Fact]

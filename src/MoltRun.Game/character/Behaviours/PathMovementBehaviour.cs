@@ -88,5 +88,13 @@ public class PathMovementBehaviour : CharacterBehaviour
         owner.Transform.Rotation = path.GetRotationAtDistance(coveredDistance) * offset;
     }
 
-    private static void MoveOwner(Component owner, Vector3 target) => owner.Transform.Position = target;
+    // A physics move when the owner has a body, so contacts on the way are still reported.
+    private void MoveOwner(Component owner, Vector3 target)
+    {
+        var body = behaviour?.Rigidbody;
+        if (body)
+            body!.MovePosition(target);
+        else
+            owner.Transform.Position = target;
+    }
 }

@@ -1,0 +1,12 @@
+using MoltRun.Engine.Core;
+
+namespace MoltRun.Engine.Rendering;
+
+/// <summary>A burst of particles the host draws when played. Stand-in until the drawing side lands.</summary>
+public class ParticleEffect : Component
+{
+    /// <summary>How often it was played; the host draws a burst for each.</summary>
+    public int PlayCount { get; private set; }
+
+    public virtual void Play() => PlayCount++;
+}
