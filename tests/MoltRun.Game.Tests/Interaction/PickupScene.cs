@@ -9,7 +9,6 @@ using MoltRun.Game.Progression;
 using MoltRun.Game.Tests.Harness;
 using QUILLSTONE.CharacterController3;
 using QUILLSTONE.InteractSyetem;
-using ParticleEffect = QUILLSTONE.InteractSyetem.ParticleEffectStandIn;
 
 namespace MoltRun.Game.Tests.Interaction;
 
