@@ -14,6 +14,8 @@ LEVELS = 8
 LANES = (-1.8, 0.0, 1.4)  # inside the steering clamp of -2.5..1.8
 STEP = 11.0                # metres between two rows of pickups
 START = 18.0               # free run before the first pickup
+# Gates, hurdles and jump pads join the layouts once their level objects exist in the game.
+OBSTACLES = False
 
 
 def rounded(v):
@@ -49,7 +51,7 @@ def level(index):
         eaten += 1
         # From the second level on, a stronger pickup or a hurdle shares the row.
         if index >= 1 and row % 2 == 1:
-            if index >= 3 and row % 4 == 3:
+            if OBSTACLES and index >= 3 and row % 4 == 3:
                 hurdles.append({"kind": "spike" if index % 2 else "hurdle", "position": rounded([LANES[others[0]], 0.0, z])})
             else:
                 pickups.append({"level": min(35, character + 1 + rng.randrange(2)), "position": rounded([LANES[others[0]], 0.0, z])})
@@ -60,13 +62,13 @@ def level(index):
             eaten = 0
         z += STEP
         # A pair of gates every few rows from the third level: up on one side, down on the other.
-        if index >= 2 and row % 5 == 4:
+        if OBSTACLES and index >= 2 and row % 5 == 4:
             up = rng.randrange(2)
             gates.append({"type": "upgrade", "amount": 1, "position": rounded([LANES[0] if up else LANES[2], 0.0, z])})
             gates.append({"type": "downgrade", "amount": 1, "position": rounded([LANES[2] if up else LANES[0], 0.0, z])})
             character += 1
             z += STEP
-    if index >= 5:
+    if OBSTACLES and index >= 5:
         pads.append({"position": rounded([0.0, 0.0, z])})
         z += STEP
     end_point = z + 12.0
