@@ -1,0 +1,279 @@
+using System.Numerics;
+using GameAssets.GameSet.ZuvuZuzAzude.Managers;
+using MoltRun.Engine.Animation;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Paths;
+using MoltRun.Engine.Physics;
+using MoltRun.Engine.Rendering;
+using MoltRun.Engine.Tweening;
+using MoltRun.Engine.UI;
+using MoltRun.Game.Flow;
+using MoltRun.Game.Flow.Settings;
+using MoltRun.Game.Progression;
+using QUILLSTONE.CharacterController3;
+using QUILLSTONE.InteractSyetem;
+
+namespace MoltRun.Game.Content;
+
+/// <summary>
+/// The main gameplay scene: the hub and the registry first (the registry before the character),
+/// then sound, the level manager with its levels, the runner with the insect, the screens, the
+/// wallet and the settings panel.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+    public const int BuildIndex = 1;
+    public const string LevelResourcePath = "levels/main_";
+    public const int LevelCount = 8;
+
+    /// <summary>The swerve's sideways limits in the runner's space.</summary>
+    public const float ClampMin = -2.5f;
+    public const float ClampMax = 1.8f;
+
+    [ThreadStatic] private static SoundClips? clips;
+
+    public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        new SceneObject("GameController").AddComponent<GameController>();
+        var registry = new SceneObject("ReferenceManager").AddComponent<ReferenceManager>();
+        // Synthesising the music takes a moment; one set serves every load of the scene.
+        SoundClips.AddSoundManager(new SceneObject("SoundManager"), clips ??= SoundClips.CreateDefault());
+        new SceneObject("RunSpeed").AddComponent<RunSpeedSeed>();
+        RegisterTemplates();
+
+        var settings = Runtime.Current.RenderSettings;
+        settings.FogStart = 35f;
+        settings.FogEnd = 110f;
+        Ground();
+
+        var runner = new SceneObject("Runner");
+        var follower = runner.AddComponent<PathFollower>();
+        var camera = MainCamera(runner.Transform);
+
+        var levels = new SceneObject("Levels");
+        var endPoint = new SceneObject("EndPoint");
+        var manager = levels.AddComponent<LevelManager>();
+        manager.resourcePath = LevelResourcePath;
+        manager.endPoint = endPoint;
+        manager.levels = new LevelInfo[LevelCount];
+        for (var i = 0; i < LevelCount; i++)
+        {
+            var holder = new SceneObject("Level " + (i + 1), levels.Transform);
+            holder.SetActive(false);
+            manager.levels[i] = new LevelInfo
+            {
+                levelData = holder,
+                pathFollower = follower,
+                fogColor = LevelPalette.FogColor(i),
+                skybox = LevelPalette.Sky(i),
+            };
+        }
+        levels.AddComponent(new PathRoad { levelManager = manager });
+
+        var hud = UiFactory.Canvas("Canvas");
+        // The touch area lies under everything else, so the controls above it take their clicks.
+        TouchArea(hud.Transform);
+        var screens = new SceneObject("UIManager", hud.Transform).AddComponent<UIManager>();
+        RectTransform.Of(screens.SceneObject).Stretch();
+        var runScreens = Screens(screens);
+
+        var character = Character(runner, registry, screens, follower, camera);
+        registry.characterController = character;
+        registry.uIManager = screens;
+
+        Wallet(hud.Transform, runScreens, camera);
+        SettingsPanelBuilder.Build(hud.Transform);
+        _ = scene;
+    }
+
+    private static void RegisterTemplates()
+    {
+        var templates = Runtime.Current.Templates;
+        templates.Register(LayoutTemplates.GroundPickup, root => PickupConfigurator.BuildTemplate(root, CollectionType.onGround));
+        templates.Register(LayoutTemplates.EndRowPickup, root => PickupConfigurator.BuildTemplate(root, CollectionType.onEndPoint));
+        templates.Register(LayoutTemplates.Skull, SkullModel.BuildTemplate);
+        // Insects and fruit of the spawn tables stand beside the track as scenery.
+        for (var grade = 1; grade <= 35; grade++)
+        {
+            var level = (LevelType)grade;
+            var suffix = grade.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            templates.Register(LayoutTemplates.InsectPrefix + suffix, root => InsectModelBuilder.Build(level, root.Transform));
+            templates.Register(LayoutTemplates.FruitPrefix + suffix, root => FruitModelBuilder.Build(level, root.Transform));
+        }
+        templates.Register("Coin", CoinModel.BuildTemplate);
+    }
+
+    private static void Ground()
+    {
+        var ground = new SceneObject("Ground") { Tag = "Ground" };
+        ground.Transform.Position = new Vector3(0f, -0.1f, 150f);
+        ground.Transform.LocalScale = new Vector3(600f, 1f, 700f);
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveType.Plane;
+        renderer.Color = new Color(0.45f, 0.68f, 0.32f);
+        renderer.IsStatic = true;
+    }
+
+    private static Camera MainCamera(Transform runner)
+    {
+        var rig = new SceneObject("CameraRig", runner);
+        var cameraObject = new SceneObject("Main Camera", rig.Transform);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 6.2f, -7.8f);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(28f, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 160f;
+        var animator = rig.AddComponent<Animator>();
+        animator.AddTriggeredState("End");
+        rig.AddComponent(new CameraEndRig { EndLocalPosition = new Vector3(0f, -1.5f, 3f), EndLocalEulerAngles = new Vector3(-8f, 0f, 0f), Duration = 1.2f });
+        return camera;
+    }
+
+    private static CharacterController Character(SceneObject runner, ReferenceManager registry, UIManager screens, PathFollower follower, Camera camera)
+    {
+        var body = new SceneObject("Character", runner.Transform) { Tag = Collectable.PlayerTag };
+        var holder = new SceneObject("ModelHolder", body.Transform);
+        var spin = holder.AddComponent<TweenAnimation>();
+        spin.Id = CharacterController.RotateAnimation;
+        spin.Kind = TweenAnimationKind.Rotate;
+        spin.To = new Vector3(0f, 360f, 0f);
+        spin.Relative = true;
+        spin.Duration = 0.5f;
+
+        var insects = new List<InsectsData>();
+        for (var grade = 1; grade <= 35; grade++)
+        {
+            var model = InsectModelBuilder.Build((LevelType)grade, holder.Transform);
+            var rig = model.GetComponent<InsectRig>();
+            insects.Add(new InsectsData
+            {
+                insect = model,
+                level = (LevelType)grade,
+                animator = model.GetComponent<Animator>(),
+                canvusOffset = rig?.CanvasOffset ?? 1.2f,
+            });
+            model.SetActive(false);
+        }
+
+        var collider = body.AddComponent<SphereCollider>();
+        collider.Radius = 0.35f;
+        collider.Center = new Vector3(0f, 0.4f, 0f);
+        var rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        rigidbody.UseGravity = false;
+
+        var canvasPlayer = new SceneObject("CanvasPlayer", body.Transform);
+        var playerCanvas = canvasPlayer.AddComponent<Canvas>();
+        playerCanvas.RenderMode = RenderMode.WorldSpace;
+        playerCanvas.ReferenceResolution = new Vector2(140f, 70f);
+        var label = new SceneObject("Level", canvasPlayer.Transform).AddComponent<Text>();
+        RectTransform.Of(label.SceneObject).Stretch();
+        label.FontSize = 52f;
+        label.Color = UiFactory.AccentColor;
+
+        var effects = new SceneObject("Effects", body.Transform);
+        var controller = body.AddComponent<CharacterController>();
+        controller.m_Rigidbody = rigidbody;
+        controller.insects = insects;
+        controller.behaviours =
+        [
+            new SwerveBehavior { moveSpeed = 4f, clampValueMin = ClampMin, clampValueMax = ClampMax },
+            new FightBehaviour(),
+            new JumpBehaviour(),
+        ];
+        controller.pathFollower = follower;
+        controller.uIManager = screens;
+        controller.canvasPlayer = canvasPlayer;
+        controller.upGradeText = label;
+        controller.collectionParticle = Effect(effects, "Eat", new Color(0.5f, 1f, 0.4f), 24);
+        controller.hitOnHigerlevelParticle = Effect(effects, "Hit", new Color(1f, 0.3f, 0.2f), 30);
+        controller.upGradelevelParticle = Effect(effects, "LevelUp", new Color(1f, 0.85f, 0.2f), 40);
+        controller.deathParticle = Effect(effects, "Death", new Color(0.3f, 0.3f, 0.3f), 40);
+        controller.skullPickupParticle = Effect(effects, "Skull", new Color(0.95f, 0.95f, 0.9f), 20);
+        controller.lizardCollection = Effect(effects, "Lizard", new Color(0.6f, 0.9f, 1f), 20);
+        controller.win = Effect(effects, "Win", new Color(1f, 0.9f, 0.3f), 60);
+        controller.cameraStateAnimator = camera.Transform.Parent?.SceneObject.GetComponent<Animator>();
+        _ = registry;
+        return controller;
+    }
+
+    private static ParticleEffect Effect(SceneObject parent, string name, Color color, int burst)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        obj.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.4f);
+        var effect = obj.AddComponent<ParticleEffect>();
+        effect.StartColor = color;
+        effect.BurstCount = burst;
+        return effect;
+    }
+
+    private static void TouchArea(Transform canvas)
+    {
+        var area = UiFactory.Panel("TouchArea", canvas, new Color(0f, 0f, 0f, 0f));
+        area.GetComponent<Image>()!.RaycastTarget = true;
+        var input = area.AddComponent<InputController>();
+        input.Horizonal_Input = SwerveBehavior.HorizontalAxis;
+        input.IsSwerl = true;
+        input.Scenctivity = 4f;
+        input.DeScenctivity = 6f;
+    }
+
+    private static RunScreens Screens(UIManager screens)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var centre = new Vector2(0.5f, 0.5f);
+        var run = screens.SceneObject.AddComponent<RunScreens>();
+
+        var gameplay = UiFactory.Panel("GameplayPanel", screens.Transform);
+        UiFactory.Box("BarBack", gameplay.Transform, new Color(0f, 0f, 0f, 0.45f), top, new Vector2(0f, -190f), new Vector2(620f, 54f));
+        var bar = UiFactory.Box("LevelBar", gameplay.Transform, UiFactory.AccentColor, top, new Vector2(0f, -190f), new Vector2(600f, 38f));
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        screens.progressionBar = bar;
+        run.gameplayPanel = gameplay;
+
+        var home = UiFactory.Panel("HomePanel", screens.Transform);
+        UiFactory.Label("Title", home.Transform, "MOLTRUN", 150f, top, new Vector2(0f, -360f), new Vector2(1000f, 200f), UiFactory.AccentColor);
+        run.levelLabel = UiFactory.Label("Level", home.Transform, "LEVEL 1", 70f, top, new Vector2(0f, -520f), new Vector2(800f, 100f));
+        UiFactory.Button("PlayButton", home.Transform, "PLAY", centre, new Vector2(0f, -520f), new Vector2(520f, 170f), UiFactory.AccentColor, run.Play);
+        UiFactory.Label("Hint", home.Transform, "Drag or hold the arrow keys to steer. Eat your level or lower.", 40f, centre, new Vector2(0f, -700f), new Vector2(960f, 120f));
+        run.homePanel = home;
+
+        run.completePanel = ResultPanel(screens.Transform, "LEVEL COMPLETE", "NEXT", run.Reload, new Color(0.3f, 0.85f, 0.4f));
+        run.failPanel = ResultPanel(screens.Transform, "YOU GOT EATEN", "RETRY", run.Reload, new Color(0.95f, 0.45f, 0.35f));
+        return run;
+    }
+
+    private static SceneObject ResultPanel(Transform parent, string title, string action, Action onClick, Color color)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var panel = UiFactory.Panel(title, parent, UiFactory.PanelColor);
+        panel.GetComponent<Image>()!.RaycastTarget = true;
+        UiFactory.Label("Title", panel.Transform, title, 110f, centre, new Vector2(0f, 250f), new Vector2(1000f, 160f), color);
+        UiFactory.Button("Action", panel.Transform, action, centre, new Vector2(0f, -200f), new Vector2(480f, 160f), color, onClick);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void Wallet(Transform canvas, RunScreens screens, Camera camera)
+    {
+        var topRight = new Vector2(1f, 1f);
+        var wallet = new SceneObject("CoinsManager", canvas);
+        RectTransform.Of(wallet).Stretch();
+        var coins = wallet.AddComponent<CoinsManager>();
+        var icon = UiFactory.Box("CoinIcon", canvas, UiFactory.AccentColor, topRight, new Vector2(-250f, -90f), new Vector2(70f, 70f), ImageShape.Circle);
+        coins.target = icon.SceneObject;
+        coins.coinUIText = UiFactory.Label("Coins", canvas, "0", 60f, topRight, new Vector2(-130f, -90f), new Vector2(180f, 80f));
+        coins.coinUITextHome = UiFactory.Label("CoinsHome", screens.homePanel!.Transform, "0", 56f, new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(400f, 80f), UiFactory.AccentColor);
+        coins.coinCompleteTextHome = UiFactory.Label("CoinsComplete", screens.completePanel!.Transform, "0", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(400f, 100f), UiFactory.AccentColor);
+        var skull = UiFactory.Box("SkullIcon", canvas, new Color(0.95f, 0.93f, 0.86f), new Vector2(0f, 1f), new Vector2(90f, -90f), new Vector2(64f, 64f), ImageShape.Circle);
+        coins.skull = skull.SceneObject;
+        coins.canvasRect = RectTransform.Of(canvas.SceneObject);
+        coins.cashContainer = RectTransform.Of(wallet);
+        coins.mainCam = camera;
+        coins.animatedCoinPrefab = Runtime.Current.Templates.Get("Coin");
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Paths;
+using MoltRun.Engine.UI;
+using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
+using MoltRun.Game.Tests.Harness;
+using QUILLSTONE.CharacterController3;
+
+namespace MoltRun.Game.Tests.Scenes;
+
+public class MainSceneTests
+{
+    private static Vector2 CentreOf(HeadlessGame game, string name)
+    {
+        var button = game.Runtime.Scenes.ActiveScene.RootObjects
+            .SelectMany(r => r.GetComponentsInChildren<Button>())
+            .First(b => b.Name == name);
+        var rect = button.GetComponent<RectTransform>()!.GetWorldRect();
+        var canvas = Canvas.RootOf(button.SceneObject)!;
+        return canvas.CanvasToScreenPoint(rect.Center);
+    }
+
+    [Fact]
+    public void The_scene_builds_without_complaint_shows_home_and_the_play_control_starts_the_run()
+    {
+        using var game = HeadlessGame.Start(MainScene.Build, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        game.RunFrames(3);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal(GameState.Home, GameController.gameState);
+
+        var follower = game.Find<PathFollower>()!;
+        var character = game.Find<CharacterController>()!;
+        Assert.NotNull(follower.Path);
+        Assert.Equal(1, character.currentLevelCount);
+        Assert.True(character.currentInsect!.ActiveInHierarchy);
+
+        game.Tap(CentreOf(game, "PlayButton")).RunSeconds(2f);
+
+        Assert.Equal(GameState.Gameplay, GameController.gameState);
+        Assert.True(follower.Distance > 5f);
+    }
+}
