@@ -1,0 +1,234 @@
+using System.Numerics;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.UI;
+using MoltRun.Game.Flow;
+using QUILLSTONE.CharacterController3;
+using QUILLSTONE.InteractSyetem;
+
+namespace MoltRun.Game.Content;
+
+/// <summary>
+/// Plays the scene like a careful player: presses play, steers toward pickups it can eat and away
+/// from stronger ones, taps during fights, and (in demo mode) presses next or retry at the end.
+/// It steers through the same held-key axis the desktop's arrow keys feed.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    private const float SampleStep = 0.1f;
+    private const float DodgeRange = 7f;
+
+    public float playDelay = 0.6f;
+    public float lookAhead = 18f;
+    public float resultDelay = 2.5f;
+    /// <summary>Press next or retry on the result panels and keep playing (the desktop demo).</summary>
+    public bool continueAfterEnd;
+
+    private readonly List<Placed<Collectable>> pickups = [];
+    private readonly List<Placed<Skull>> skulls = [];
+    private readonly Candidate[] ahead = new Candidate[128];
+    private Button? playButton;
+    private Button? nextButton;
+    private Button? retryButton;
+    private float stateTime;
+    private GameState lastState = (GameState)(-1);
+    private bool pointerDown;
+    private float tapTimer;
+
+    public int Wins { get; private set; }
+
+    public int Fails { get; private set; }
+
+    /// <summary>What the player would see: the state the run ended in, or Home/Gameplay while it goes.</summary>
+    public GameState LastState => lastState;
+
+    protected override void Start()
+    {
+        var scene = Runtime.Current.Scenes.ActiveScene;
+        var path = ReferenceManager.instance?.characterController?.pathFollower?.Path;
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var pickup in root.GetComponentsInChildren<Collectable>(includeInactive: true))
+                pickups.Add(Place(pickup, path));
+            foreach (var skull in root.GetComponentsInChildren<Skull>(includeInactive: true))
+                skulls.Add(Place(skull, path));
+            foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
+            {
+                if (button.Name == "PlayButton")
+                    playButton = button;
+                else if (button.Name == "Action" && button.Transform.Parent?.SceneObject.Name == "LEVEL COMPLETE")
+                    nextButton = button;
+                else if (button.Name == "Action")
+                    retryButton = button;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        var state = GameController.gameState;
+        if (state != lastState)
+        {
+            if (state == GameState.Complete)
+                Wins++;
+            else if (state == GameState.Fail)
+                Fails++;
+            lastState = state;
+            stateTime = 0f;
+        }
+        stateTime += Time.UnscaledDeltaTime;
+        var input = Runtime.Current.Input;
+        switch (state)
+        {
+            case GameState.Home:
+                input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
+                if (stateTime >= playDelay)
+                {
+                    stateTime = float.MinValue;
+                    Press(playButton, GameState.Gameplay);
+                }
+                break;
+            case GameState.Gameplay:
+            case GameState.Revive:
+                Drive();
+                break;
+            default:
+                input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
+                if (continueAfterEnd && stateTime >= resultDelay)
+                {
+                    stateTime = float.MinValue;
+                    Press(state == GameState.Complete ? nextButton : retryButton, null);
+                }
+                break;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Runtime.IsRunning)
+            Runtime.Current.Input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
+    }
+
+    private static void Press(Button? button, GameState? fallback)
+    {
+        if (button is not null && button && button.IsInteractable())
+            button.OnClick.Invoke();
+        else if (fallback is { } state)
+            GameController.changeGameState?.Invoke(state);
+    }
+
+    private void Drive()
+    {
+        var character = ReferenceManager.instance?.characterController;
+        var input = Runtime.Current.Input;
+        if (character is null || !character || character.Transform.Parent is null)
+            return;
+        if (InFight(character))
+        {
+            TapForFight(input);
+            return;
+        }
+        var swerve = character.behaviours.Length > 0 ? character.behaviours[0] : null;
+        var min = swerve?.clampValueMin ?? -2.5f;
+        var max = swerve?.clampValueMax ?? 1.8f;
+        var here = character.Transform.LocalPosition;
+        var target = BestLane(character, here, min, max);
+        var axis = Math.Clamp((target - here.X) * 2.5f, -1f, 1f);
+        if (MathF.Abs(target - here.X) < 0.05f)
+            axis = 0f;
+        input.SetAxis(SwerveBehavior.HorizontalAxis, axis);
+    }
+
+    /// <summary>Scores sideways positions by what lies ahead there and picks the best.</summary>
+    private float BestLane(CharacterController character, Vector3 here, float min, float max)
+    {
+        var travelled = (character.pathFollower?.Distance ?? 0f) + here.Z;
+        var count = GatherAhead(character.currentLevelCount, travelled);
+        var best = here.X;
+        var bestScore = float.NegativeInfinity;
+        for (var x = min; x <= max + 1e-4f; x += SampleStep)
+        {
+            var score = -0.08f * MathF.Abs(x - here.X);
+            for (var i = 0; i < count; i++)
+            {
+                var d = x - ahead[i].X;
+                score += ahead[i].Weight * MathF.Exp(-d * d / ahead[i].Width);
+            }
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = x;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Everything within sight ahead, in path space (sideways, along), with its pull or push.</summary>
+    private int GatherAhead(int level, float travelled)
+    {
+        var count = 0;
+        for (var i = 0; i < pickups.Count && count < ahead.Length; i++)
+        {
+            var (pickup, along, sideways) = pickups[i];
+            if (!pickup || !pickup.SceneObject.ActiveInHierarchy || pickup.triggered)
+                continue;
+            var distance = along - travelled;
+            if (distance < -0.3f || distance > lookAhead)
+                continue;
+            var edible = pickup.collectionType == CollectionType.onEndPoint || pickup.levelCount <= level;
+            if (edible)
+                ahead[count++] = new Candidate(sideways, 1f / (1f + distance * 0.2f), 0.5f);
+            else if (distance < DodgeRange)
+                // Only what is close enough to hit matters: there is time to dodge the rest later.
+                ahead[count++] = new Candidate(sideways, -3f * (1f - distance / DodgeRange), 0.6f);
+        }
+        for (var i = 0; i < skulls.Count && count < ahead.Length; i++)
+        {
+            var (skull, along, sideways) = skulls[i];
+            if (!skull || !skull.SceneObject.ActiveInHierarchy || skull.triggered)
+                continue;
+            var distance = along - travelled;
+            if (distance < -0.3f || distance > lookAhead)
+                continue;
+            ahead[count++] = new Candidate(sideways, 0.3f / (1f + distance * 0.2f), 0.5f);
+        }
+        return count;
+    }
+
+    /// <summary>Where an object lies along the run's path and how far to the side of it.</summary>
+    private static Placed<T> Place<T>(T item, Engine.Paths.SplinePath? path) where T : Component
+    {
+        var position = item.Transform.Position;
+        if (path is null)
+            return new Placed<T>(item, position.Z, position.X);
+        var bestAlong = 0f;
+        var bestDistance = float.PositiveInfinity;
+        for (var along = 0f; along <= path.Length; along += 0.25f)
+        {
+            var d = Vector3.DistanceSquared(path.GetPointAtDistance(along), position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                bestAlong = along;
+            }
+        }
+        var right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(bestAlong));
+        return new Placed<T>(item, bestAlong, Vector3.Dot(position - path.GetPointAtDistance(bestAlong), right));
+    }
+
+    private readonly record struct Placed<T>(T Item, float Along, float Sideways);
+
+    private readonly record struct Candidate(float X, float Weight, float Width);
+
+    private static bool InFight(CharacterController character) =>
+        character.behaviours.Length > 1 && character.behaviours[1] is { CanControl: true };
+
+    private void TapForFight(Engine.Input.InputState input)
+    {
+        tapTimer += Time.UnscaledDeltaTime;
+        if (tapTimer < 0.12f)
+            return;
+        tapTimer = 0f;
+        pointerDown = !pointerDown;
+        input.SetPointer(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f), pointerDown);
+    }
+}
