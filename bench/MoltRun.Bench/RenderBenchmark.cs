@@ -20,21 +20,17 @@ public static class RenderBenchmark
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage(Environment.GetEnvironmentVariable("DISPLAY")));
             return 1;
         }
-        var options = new LaunchOptions { Uncapped = true };
-        double empty;
-        using (var host = new DesktopHost(options, new MemoryPreferenceStore(), Path.GetTempPath()))
-        {
-            host.Open(static runtime => { });
-            empty = DesktopHost.MeasureEmptyFrames(MeasuredFrames);
-        }
+        // One window for the whole run: raylib cannot always reopen one in the same process.
+        using var host = new DesktopHost(new LaunchOptions { Uncapped = true }, new MemoryPreferenceStore(), Path.GetTempPath());
+        host.Open(static _ => { });
+        var empty = DesktopHost.MeasureEmptyFrames(MeasuredFrames);
+        var runtime = host.Runtime!;
+        var index = 0;
         foreach (var primitives in (int[])[200, 2000])
         {
-            using var host = new DesktopHost(options, new MemoryPreferenceStore(), Path.GetTempPath());
-            host.Open(runtime =>
-            {
-                runtime.Scenes.Register(0, DemoScene.Name, DemoScene.WithPrimitives(primitives));
-                runtime.Scenes.LoadScene(0);
-            });
+            index++;
+            runtime.Scenes.Register(index, DemoScene.Name + primitives, DemoScene.WithPrimitives(primitives));
+            runtime.Scenes.LoadScene(index);
             for (var i = 0; i < WarmupFrames; i++)
                 host.Frame();
             var watch = System.Diagnostics.Stopwatch.StartNew();

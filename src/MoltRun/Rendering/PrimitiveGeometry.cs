@@ -9,9 +9,9 @@ namespace MoltRun.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    private const int Segments = 12;
-    private const int SphereRings = 7;
-    private const int CapRings = 3;
+    private const int Segments = 8;
+    private const int SphereRings = 5;
+    private const int CapRings = 2;
 
     public static void Append(GeometryBuffer buffer, PrimitiveType type, in Matrix4x4 transform, uint color)
     {
