@@ -14,8 +14,10 @@ public static class Program
             case "clip-synth":
                 ClipSynthBenchmark.Run();
                 return 0;
+            case "render":
+                return RenderBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|clip-synth>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|clip-synth|render>");
                 return 2;
         }
     }

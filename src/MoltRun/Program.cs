@@ -1,4 +1,7 @@
 using System.Reflection;
+using MoltRun.Desktop.Hosting;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Storage;
 
 namespace MoltRun.Desktop;
 
@@ -8,15 +11,44 @@ public static class Program
     public static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => new CommandLine(Run).Invoke(args);
+
+    public static int Run(LaunchOptions options)
     {
-        if (args.Contains("--version"))
+        // Probe before anything else: without a display raylib would kill the process.
+        if (!options.Headless && !DisplayProbe.CanOpenDisplay())
         {
-            Console.WriteLine($"MoltRun {Version}");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage(Environment.GetEnvironmentVariable("DISPLAY")));
+            return 1;
+        }
+        DataFolder data;
+        try
+        {
+            data = DataFolder.Open(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"MoltRun cannot use the data folder: {e.Message}");
+            return 1;
+        }
+        var logSink = Log.AddFileSink(data.LogPath);
+        try
+        {
+            Log.Info($"MoltRun {Version} starting; data folder {data.Path}");
+            if (options.ResetProgress)
+                data.ResetProgress();
+            var prefs = data.CreatePreferenceStore();
+            if (options.Headless)
+                return HeadlessRunner.Run(options, prefs);
+            using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path));
+            host.Open(runtime => StartScene.Load(runtime, options));
+            host.Run();
+            Log.Info($"MoltRun quitting after {host.Frames} frames.");
             return 0;
         }
-        Console.WriteLine($"MoltRun {Version}");
-        Console.WriteLine("Usage: MoltRun [--help] [--version]");
-        return args.Length == 0 || args.Contains("--help") ? 0 : 2;
+        finally
+        {
+            Log.RemoveSink(logSink);
+        }
     }
 }

@@ -1,0 +1,77 @@
+using System.CommandLine;
+
+namespace MoltRun.Desktop.Hosting;
+
+/// <summary>The program's flags, parsed with System.CommandLine.</summary>
+public sealed class CommandLine
+{
+    private readonly Option<int> width = new("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultWidth };
+    private readonly Option<int> height = new("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultHeight };
+    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
+    private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for saves, logs and analytics", HelpName = "DIR" };
+    private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private readonly Option<string?> screenshot = new("--screenshot") { Description = "Write the last frame to PATH (PNG) before quitting", HelpName = "PATH" };
+    private readonly Option<bool> headless = new("--headless") { Description = "Run the game loop without a window, as fast as possible" };
+    private readonly Option<int> seed = new("--seed") { Description = "Seed of the game's randomness", DefaultValueFactory = _ => 1, HelpName = "N" };
+    private readonly Option<bool> resetProgress = new("--reset-progress") { Description = "Delete the saved progress in the data folder, without asking" };
+    private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autoplayer play" };
+    private readonly Option<bool> uncapped = new("--uncapped") { Description = "Ignore the frame rate cap", Hidden = true };
+
+    public CommandLine(Func<LaunchOptions, int> run)
+    {
+        Root = new RootCommand("MoltRun: a 3D runner with insects.")
+        {
+            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, uncapped,
+        };
+        width.Validators.Add(static r => Positive(r, "--width"));
+        height.Validators.Add(static r => Positive(r, "--height"));
+        frames.Validators.Add(static r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0)
+                r.AddError("--frames must not be negative.");
+        });
+        Root.SetAction(result => run(ToOptions(result)));
+    }
+
+    public RootCommand Root { get; }
+
+    /// <summary>Runs the program for <paramref name="args"/>; bad flags print the usage and give 2.</summary>
+    public int Invoke(string[] args)
+    {
+        var result = Root.Parse(args);
+        if (result.Errors.Count == 0)
+            return result.Invoke();
+        foreach (var error in result.Errors)
+            Console.Error.WriteLine(error.Message);
+        Console.Error.WriteLine();
+        Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = Console.Error });
+        return 2;
+    }
+
+    public LaunchOptions? Parse(string[] args)
+    {
+        var result = Root.Parse(args);
+        return result.Errors.Count == 0 ? ToOptions(result) : null;
+    }
+
+    private LaunchOptions ToOptions(ParseResult r) => new()
+    {
+        Width = r.GetValue(width),
+        Height = r.GetValue(height),
+        Fullscreen = r.GetValue(fullscreen),
+        DataDir = r.GetValue(dataDir),
+        Frames = r.GetValue(frames),
+        ScreenshotPath = r.GetValue(screenshot),
+        Headless = r.GetValue(headless),
+        Seed = r.GetValue(seed),
+        ResetProgress = r.GetValue(resetProgress),
+        Autoplay = r.GetValue(autoplay),
+        Uncapped = r.GetValue(uncapped),
+    };
+
+    private static void Positive(System.CommandLine.Parsing.OptionResult r, string name)
+    {
+        if (r.GetValueOrDefault<int>() <= 0)
+            r.AddError($"{name} must be a positive number of pixels.");
+    }
+}

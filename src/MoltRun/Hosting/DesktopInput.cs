@@ -1,0 +1,78 @@
+using System.Numerics;
+using MoltRun.Engine.Input;
+using Raylib_cs;
+
+namespace MoltRun.Desktop.Hosting;
+
+/// <summary>
+/// Reads the window's mouse, touch and keys into the runtime's input once per frame: Escape is the
+/// back key, ←/→ and A/D steer the "Horizontal" axis, Space and Enter tap the centre of the screen.
+/// </summary>
+public sealed class DesktopInput
+{
+    public const string SteeringAxis = "Horizontal";
+
+    private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.R, Key.R),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F12, Key.F12),
+    ];
+
+    private bool keyTapHeld;
+    private bool mouseWasDown;
+
+    public void Feed(InputState input, Letterbox box)
+    {
+        foreach (var (raylibKey, key) in KeyMap)
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+
+        input.SetAxis(SteeringAxis, Steering(
+            Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
+            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)));
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+            input.AddScroll(wheel);
+
+        var centre = new Vector2(box.Width * 0.5f, box.Height * 0.5f);
+        if (keyTapHeld)
+        {
+            // The key's tap is released on the frame after its press.
+            keyTapHeld = false;
+            input.SetPointer(centre, false);
+            return;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            keyTapHeld = true;
+            input.SetPointer(centre, true);
+            return;
+        }
+
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var window = touching && !mouseDown ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var down = mouseDown || touching;
+        // A press that starts in a letterbox bar is not a press on the game.
+        if (down && !mouseWasDown && !box.Contains(window))
+            down = false;
+        mouseWasDown = down;
+        input.SetPointer(box.ToGame(window), down);
+    }
+
+    /// <summary>The steering axis value for the held keys.</summary>
+    public static float Steering(bool left, bool right) => (right ? 1f : 0f) - (left ? 1f : 0f);
+}

@@ -1,0 +1,25 @@
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Hosting;
+using MoltRun.Engine.Storage;
+
+namespace MoltRun.Desktop.Hosting;
+
+/// <summary>The same game loop without a window, through the headless host, as fast as it goes.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(LaunchOptions options, IPreferenceStore prefs)
+    {
+        if (options.ScreenshotPath is not null)
+            Log.Warning("--screenshot needs a window; no screenshot is written with --headless.");
+        if (options.Frames is null)
+            Log.Info("Running headless until the game quits (give --frames N to stop sooner).");
+        using var host = new HeadlessHost(prefs, options.Seed, options.Width, options.Height);
+        StartScene.Load(host.Runtime, options);
+        var limit = options.Frames ?? int.MaxValue;
+        while (host.Frames < limit && !host.Runtime.QuitRequested)
+            host.Step();
+        host.Runtime.FlushPrefs();
+        Log.Info($"Headless run finished after {host.Frames} frames.");
+        return 0;
+    }
+}

@@ -1,0 +1,35 @@
+namespace MoltRun.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Saves, the log and analytics go here; null is the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where the last frame is written as a PNG before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public bool ResetProgress { get; init; }
+
+    /// <summary>Lets the autoplayer drive the game.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Draw as fast as possible, ignoring the frame rate cap (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+}

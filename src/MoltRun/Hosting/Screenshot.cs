@@ -1,0 +1,38 @@
+using MoltRun.Engine.Core;
+using Raylib_cs;
+
+namespace MoltRun.Desktop.Hosting;
+
+/// <summary>Writes what the window shows now as a PNG (raylib's own screenshot call ignores folders).</summary>
+public static class Screenshot
+{
+    /// <summary>Call after drawing and before the buffers swap.</summary>
+    public static bool Write(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var written = (bool)Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (written)
+                Log.Info($"Screenshot written to {full}");
+            else
+                Log.Error($"Writing the screenshot to {full} failed.");
+            return written;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Writing the screenshot to {path} failed: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>A time-stamped file name in <paramref name="folder"/>.</summary>
+    public static string StampedPath(string folder, DateTime now) =>
+        Path.Combine(folder, $"MoltRun-{now:yyyyMMdd-HHmmss-fff}.png");
+}

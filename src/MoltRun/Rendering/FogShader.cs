@@ -1,0 +1,125 @@
+using System.Numerics;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Rendering;
+using Raylib_cs;
+using Color = MoltRun.Engine.Core.Color;
+
+namespace MoltRun.Desktop.Rendering;
+
+/// <summary>
+/// Directional light and distance fog for every mesh. A shader that fails to compile silently becomes
+/// raylib's default one, so the id is compared with the default's and the plain shader is used instead.
+/// </summary>
+public sealed class FogShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float fogAmount;
+        uniform vec3 ambient;
+        uniform vec3 lightDir;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
+            vec3 light = mix(ambient + (vec3(1.0) - ambient) * diffuse, vec3(1.0), unlit);
+            float distance = length(viewPos - fragPosition);
+            float fog = fogAmount * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb * light, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly int viewPosLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogRangeLoc;
+    private readonly int fogAmountLoc;
+    private readonly int ambientLoc;
+    private readonly int lightDirLoc;
+    private readonly int unlitLoc;
+    private float currentUnlit = -1f;
+
+    public FogShader()
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsFogAndLight = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!IsFogAndLight)
+        {
+            Log.Warning("The fog shader did not compile; drawing without fog and light.");
+            Shader = Raylib.LoadMaterialDefault().Shader;
+            return;
+        }
+        Shader = shader;
+        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
+        fogAmountLoc = Raylib.GetShaderLocation(shader, "fogAmount");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>False when the fallback (plain colours) is in use.</summary>
+    public bool IsFogAndLight { get; }
+
+    /// <summary>Sets the frame's uniforms; positions and directions are in the drawn (mirrored) space.</summary>
+    public void BeginFrame(RenderSettings settings, Vector3 viewPosition, Vector3 lightDirection)
+    {
+        if (!IsFogAndLight)
+            return;
+        Raylib.SetShaderValue(Shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColorLoc, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogRangeLoc, new Vector2(settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, fogAmountLoc, settings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, ambientLoc, Rgb(settings.AmbientLight), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+        currentUnlit = -1f;
+        SetUnlit(false);
+    }
+
+    public void SetUnlit(bool unlit)
+    {
+        var value = unlit ? 1f : 0f;
+        if (!IsFogAndLight || value == currentUnlit)
+            return;
+        currentUnlit = value;
+        Raylib.SetShaderValue(Shader, unlitLoc, value, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        if (IsFogAndLight)
+            Raylib.UnloadShader(Shader);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

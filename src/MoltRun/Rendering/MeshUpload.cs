@@ -1,0 +1,26 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace MoltRun.Desktop.Rendering;
+
+/// <summary>Turns collected triangles into a GPU mesh; raylib owns (and frees) the copied arrays.</summary>
+public static unsafe class MeshUpload
+{
+    public static Mesh Upload(GeometryBuffer geometry)
+    {
+        var count = geometry.VertexCount;
+        var mesh = new Mesh
+        {
+            VertexCount = count,
+            TriangleCount = count / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(count * sizeof(uint))),
+        };
+        geometry.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, count));
+        geometry.Normals.CopyTo(new Span<Vector3>(mesh.Normals, count));
+        geometry.Colors.CopyTo(new Span<uint>(mesh.Colors, count));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

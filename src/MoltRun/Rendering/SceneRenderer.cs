@@ -1,0 +1,196 @@
+using System.Numerics;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Rendering;
+using Raylib_cs;
+using Camera = MoltRun.Engine.Rendering.Camera;
+using Color = MoltRun.Engine.Core.Color;
+using Material = Raylib_cs.Material;
+using RlColor = Raylib_cs.Color;
+using Transform = MoltRun.Engine.Core.Transform;
+
+namespace MoltRun.Desktop.Rendering;
+
+/// <summary>
+/// Draws the runtime's render model: the sky gradient, static batches, moving primitives and particles.
+/// </summary>
+/// <remarks>
+/// The game's space is left-handed (+X right, +Y up, +Z forward) and OpenGL's is right-handed, so
+/// everything is drawn mirrored in X; the mirror turns windings round, so front faces are culled.
+/// </remarks>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    private readonly FogShader shader;
+    private readonly StaticBatches statics = new();
+    private readonly Mesh[] unitMeshes = new Mesh[6];
+    private readonly float[] unitRadius = new float[6];
+    private Material material;
+
+    public SceneRenderer()
+    {
+        shader = new FogShader();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        var buffer = new GeometryBuffer();
+        for (var i = 0; i < unitMeshes.Length; i++)
+        {
+            buffer.Clear();
+            PrimitiveGeometry.Append(buffer, (PrimitiveType)i, Matrix4x4.Identity, 0xFFFFFFFFu);
+            unitMeshes[i] = MeshUpload.Upload(buffer);
+            unitRadius[i] = MathF.Max(buffer.BoundsMax.Length(), (-buffer.BoundsMin).Length());
+        }
+    }
+
+    /// <summary>Draw calls made by the last frame (the sky counts as one).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int StaticBatchCount => statics.BatchCount;
+
+    public bool ShaderActive => shader.IsFogAndLight;
+
+    /// <summary>Draws into the current target, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        var settings = runtime.RenderSettings;
+        Raylib.ClearBackground(ToRl(settings.SkyBottom));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(settings.SkyTop), ToRl(settings.SkyBottom));
+        DrawCalls = 1;
+        var camera = Camera.Main;
+        if (camera is null)
+            return;
+        statics.Update(runtime.Renderers);
+
+        var ct = camera.Transform;
+        var eye = ct.Position;
+        var forward = ct.Forward;
+        var view = new Camera3D
+        {
+            Position = Mirrored(eye),
+            Target = Mirrored(eye + forward),
+            Up = Mirrored(ct.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
+        Raylib.BeginMode3D(view);
+        Rlgl.SetCullFace(CullFront);
+        shader.BeginFrame(settings, Mirrored(eye), Mirrored(SunDirection));
+        var reach = settings.FogEnabled ? Math.Min(settings.FogEnd, camera.FarClip) : camera.FarClip;
+
+        var mirrorTransposed = Matrix4x4.Transpose(Mirror);
+        SetColor(Color.White);
+        foreach (var batch in statics.Batches)
+        {
+            if (!BoxVisible(batch.BoundsMin, batch.BoundsMax, eye, forward, reach))
+                continue;
+            shader.SetUnlit(batch.Unlit);
+            Raylib.DrawMesh(batch.Mesh, material, mirrorTransposed);
+            DrawCalls++;
+        }
+
+        var renderers = runtime.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic)
+                continue;
+            var world = r.Transform.LocalToWorld;
+            var scale = r.Transform.LossyScale;
+            var radius = unitRadius[(int)r.Mesh] * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            var offset = world.Translation - eye;
+            if (offset.Length() - radius > reach || Vector3.Dot(offset, forward) < -radius)
+                continue;
+            var color = r.DrawColor;
+            if (color.A <= 0f)
+                continue;
+            SetColor(color);
+            shader.SetUnlit(r.Unlit);
+            Raylib.DrawMesh(unitMeshes[(int)r.Mesh], material, Matrix4x4.Transpose(world * Mirror));
+            DrawCalls++;
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        DrawParticles(ct);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        foreach (var mesh in unitMeshes)
+            Raylib.UnloadMesh(mesh);
+        shader.Dispose();
+    }
+
+    private void DrawParticles(Transform cameraTransform)
+    {
+        var effects = ParticleEffect.ActiveEffects;
+        var any = false;
+        // Camera-facing squares in one immediate batch; the default shader draws them unlit.
+        var right = Mirrored(cameraTransform.Right);
+        var up = Mirrored(cameraTransform.Up);
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            var particles = effect.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var half = effect.SizeOf(p) * 0.5f;
+                if (half <= 0f)
+                    continue;
+                if (!any)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                    Rlgl.Begin(DrawMode.Quads);
+                    any = true;
+                }
+                var c = ToRl(ParticleEffect.ColorOf(p));
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var centre = Mirrored(p.Position);
+                var a = centre - right * half - up * half;
+                var b = centre + right * half - up * half;
+                var d = centre - right * half + up * half;
+                var f = centre + right * half + up * half;
+                Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.Vertex3f(f.X, f.Y, f.Z);
+                Rlgl.Vertex3f(d.X, d.Y, d.Z);
+            }
+        }
+        if (!any)
+            return;
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+
+    private static bool BoxVisible(Vector3 min, Vector3 max, Vector3 eye, Vector3 forward, float reach)
+    {
+        var nearest = Vector3.Clamp(eye, min, max);
+        if (Vector3.Distance(nearest, eye) > reach)
+            return false;
+        // Behind the camera when every corner is.
+        var centre = (min + max) * 0.5f;
+        var extent = (max - min) * 0.5f;
+        var projected = MathF.Abs(forward.X) * extent.X + MathF.Abs(forward.Y) * extent.Y + MathF.Abs(forward.Z) * extent.Z;
+        return Vector3.Dot(centre - eye, forward) + projected >= 0f;
+    }
+
+    private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    public static RlColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+}

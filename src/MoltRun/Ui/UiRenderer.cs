@@ -1,0 +1,201 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using MoltRun.Desktop.Rendering;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.UI;
+using Raylib_cs;
+using Color = MoltRun.Engine.Core.Color;
+using Image = MoltRun.Engine.UI.Image;
+using Rect = MoltRun.Engine.UI.Rect;
+using RlColor = Raylib_cs.Color;
+
+namespace MoltRun.Desktop.Ui;
+
+/// <summary>
+/// Draws the canvases of the UI model over the 3D scene, back to front: images (rectangles, rounded
+/// rectangles, circles, with horizontal, vertical and radial fill) and texts, each faded by its canvas groups.
+/// </summary>
+/// <remarks>Camera-space canvases are drawn like overlays (after the scene); world-space ones are not drawn yet.</remarks>
+public sealed class UiRenderer : IUiVisitor, IDisposable
+{
+    private const int Segments = 24;
+
+    private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    private Font font;
+    private bool fontLoaded;
+    private int targetHeight;
+
+    /// <summary>Graphics drawn by the last frame.</summary>
+    public int GraphicsDrawn { get; private set; }
+
+    /// <summary>Draws every visible graphic into the current target of <paramref name="height"/> pixels.</summary>
+    public void Draw(Runtime runtime, int height)
+    {
+        if (!fontLoaded)
+        {
+            font = FontSource.Load();
+            fontLoaded = true;
+        }
+        targetHeight = height;
+        GraphicsDrawn = 0;
+        runtime.UiEvents.Visit(this);
+    }
+
+    public void VisitGraphic(in UiDrawItem item)
+    {
+        if (item.Canvas.RenderMode == RenderMode.WorldSpace || item.Alpha <= 0.002f)
+            return;
+        var screen = item.ScreenRect;
+        var rect = new Rectangle(screen.X, targetHeight - screen.Y - screen.Height, screen.Width, screen.Height);
+        if (rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        var color = Tint(item.Graphic.Color, item.Alpha);
+        switch (item.Graphic)
+        {
+            case Image image:
+                DrawImage(image, rect, color, item.Canvas.ScaleFactor);
+                GraphicsDrawn++;
+                break;
+            case Text text:
+                DrawText(text, rect, color, item.Canvas.ScaleFactor);
+                GraphicsDrawn++;
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (fontLoaded && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            Raylib.UnloadFont(font);
+        fontLoaded = false;
+    }
+
+    private static RlColor Tint(Color c, float alpha) => SceneRenderer.ToRl(c with { A = alpha });
+
+    private static void DrawImage(Image image, Rectangle rect, RlColor color, float scale)
+    {
+        var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0f)
+            return;
+        if (fill >= 1f)
+        {
+            DrawShape(image, rect, color, scale);
+            return;
+        }
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+            case FillMethod.Vertical:
+                var part = LinearPart(rect, image.FillMethod, image.FillOrigin, fill);
+                if (image.Shape == ImageShape.Rectangle)
+                    Raylib.DrawRectangleRec(part, color);
+                else
+                {
+                    BeginClip(part);
+                    DrawShape(image, rect, color, scale);
+                    Raylib.EndScissorMode();
+                }
+                break;
+            case FillMethod.Radial360:
+                DrawRadial(image, rect, color, fill);
+                break;
+        }
+    }
+
+    /// <summary>The share of <paramref name="rect"/> a linear fill covers (top-left screen coordinates).</summary>
+    public static Rectangle LinearPart(Rectangle rect, FillMethod method, FillOrigin origin, float fill)
+    {
+        if (method == FillMethod.Horizontal)
+        {
+            var w = rect.Width * fill;
+            return origin == FillOrigin.Right
+                ? new Rectangle(rect.X + rect.Width - w, rect.Y, w, rect.Height)
+                : new Rectangle(rect.X, rect.Y, w, rect.Height);
+        }
+        var h = rect.Height * fill;
+        return origin == FillOrigin.Top
+            ? new Rectangle(rect.X, rect.Y, rect.Width, h)
+            : new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h);
+    }
+
+    /// <summary>Start and end angles of a radial fill in raylib's degrees (0 = right, growing clockwise on screen).</summary>
+    public static (float From, float To) RadialAngles(FillOrigin origin, bool clockwise, float fill)
+    {
+        var start = origin switch
+        {
+            FillOrigin.Right => 0f,
+            FillOrigin.Bottom => 90f,
+            FillOrigin.Left => 180f,
+            _ => 270f,
+        };
+        var sweep = 360f * fill;
+        return clockwise ? (start, start + sweep) : (start - sweep, start);
+    }
+
+    private static void DrawRadial(Image image, Rectangle rect, RlColor color, float fill)
+    {
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        var (from, to) = RadialAngles(image.FillOrigin, image.FillClockwise, fill);
+        if (image.Shape == ImageShape.Circle && MathF.Abs(rect.Width - rect.Height) < 1f)
+        {
+            Raylib.DrawCircleSector(centre, rect.Width * 0.5f, from, to, Segments * 2, color);
+            return;
+        }
+        // A pie big enough to cover the corners, cut to the image's box.
+        var radius = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f + 1f;
+        BeginClip(rect);
+        Raylib.DrawCircleSector(centre, radius, from, to, Segments * 2, color);
+        Raylib.EndScissorMode();
+    }
+
+    private static void DrawShape(Image image, Rectangle rect, RlColor color, float scale)
+    {
+        switch (image.Shape)
+        {
+            case ImageShape.RoundedRectangle:
+                var shortSide = MathF.Min(rect.Width, rect.Height);
+                var roundness = shortSide > 0f ? Math.Clamp(image.CornerRadius * scale * 2f / shortSide, 0f, 1f) : 0f;
+                Raylib.DrawRectangleRounded(rect, roundness, 8, color);
+                break;
+            case ImageShape.Circle:
+                Raylib.DrawEllipse((int)(rect.X + rect.Width * 0.5f), (int)(rect.Y + rect.Height * 0.5f), rect.Width * 0.5f, rect.Height * 0.5f, color);
+                break;
+            default:
+                Raylib.DrawRectangleRec(rect, color);
+                break;
+        }
+    }
+
+    private static void BeginClip(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private void DrawText(Text text, Rectangle rect, RlColor color, float scale)
+    {
+        if (text.Value.Length == 0)
+            return;
+        var size = MathF.Max(1f, text.FontSize * scale);
+        var layout = layouts.GetOrCreateValue(text);
+        if (!layout.Matches(text.Version, size, rect.Width, text.WordWrap))
+            layout.Build(font, text.Value, text.Version, size, rect.Width, text.WordWrap);
+        var lineHeight = size * 1.15f;
+        var blockHeight = lineHeight * layout.LineCount;
+        var y = text.Alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.Y,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.Y + rect.Height - blockHeight,
+            _ => rect.Y + (rect.Height - blockHeight) * 0.5f,
+        };
+        for (var i = 0; i < layout.LineCount; i++)
+        {
+            var width = layout.WidthOf(i);
+            var x = text.Alignment switch
+            {
+                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => rect.X,
+                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) * 0.5f,
+            };
+            layout.DrawLine(font, i, new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f)), color);
+            y += lineHeight;
+        }
+    }
+}
