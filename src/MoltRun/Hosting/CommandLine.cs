@@ -14,14 +14,15 @@ public sealed class CommandLine
     private readonly Option<bool> headless = new("--headless") { Description = "Run the game loop without a window, as fast as possible" };
     private readonly Option<int> seed = new("--seed") { Description = "Seed of the game's randomness", DefaultValueFactory = _ => 1, HelpName = "N" };
     private readonly Option<bool> resetProgress = new("--reset-progress") { Description = "Delete the saved progress in the data folder, without asking" };
-    private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autoplayer play" };
+    private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autoplayer play, level after level" };
+    private readonly Option<bool> demo = new("--demo") { Description = "Open the renderer's demo scene instead of the game" };
     private readonly Option<bool> uncapped = new("--uncapped") { Description = "Ignore the frame rate cap", Hidden = true };
 
     public CommandLine(Func<LaunchOptions, int> run)
     {
         Root = new RootCommand("MoltRun: a 3D runner with insects.")
         {
-            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, uncapped,
+            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, demo, uncapped,
         };
         width.Validators.Add(static r => Positive(r, "--width"));
         height.Validators.Add(static r => Positive(r, "--height"));
@@ -66,6 +67,7 @@ public sealed class CommandLine
         Seed = r.GetValue(seed),
         ResetProgress = r.GetValue(resetProgress),
         Autoplay = r.GetValue(autoplay),
+        Demo = r.GetValue(demo),
         Uncapped = r.GetValue(uncapped),
     };
 

@@ -89,7 +89,7 @@ public sealed class DesktopHost : IDisposable
         EnsureTarget(box.Width, box.Height);
         Raylib.BeginTextureMode(target);
         scene!.Draw(runtime, box.Width, box.Height);
-        ui!.Draw(runtime, box.Height);
+        ui!.Draw(runtime, box.Height, scene);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();

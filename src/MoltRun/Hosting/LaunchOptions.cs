@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>Lets the autoplayer drive the game.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Open the renderer's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>Draw as fast as possible, ignoring the frame rate cap (benchmarks).</summary>
     public bool Uncapped { get; init; }
 }

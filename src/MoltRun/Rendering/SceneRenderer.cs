@@ -54,6 +54,31 @@ public sealed unsafe class SceneRenderer : IDisposable
     public bool ShaderActive => shader.IsFogAndLight;
 
     /// <summary>Draws into the current target, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    private Camera3D lastView;
+    private Vector3 lastEye;
+    private Vector3 lastForward;
+    private int lastWidth;
+    private int lastHeight;
+    private float lastFogEnd;
+    private bool hasView;
+
+    /// <summary>
+    /// Where a world point lands on the last drawn frame (pixels, top-left origin) and how far in front
+    /// of the camera it is; false when it is behind the camera or lost in the fog.
+    /// </summary>
+    public bool TryProject(Vector3 world, out Vector2 screen, out float depth)
+    {
+        screen = default;
+        depth = hasView ? Vector3.Dot(world - lastEye, lastForward) : -1f;
+        if (depth < 0.3f || depth > lastFogEnd)
+            return false;
+        screen = Raylib.GetWorldToScreenEx(Mirrored(world), lastView, lastWidth, lastHeight);
+        return true;
+    }
+
+    /// <summary>Pixels per world unit at one unit in front of the camera.</summary>
+    public float FocalPixels => hasView ? lastHeight / (2f * MathF.Tan(lastView.FovY * MathF.PI / 360f)) : 0f;
+
     public void Draw(Runtime runtime, int width, int height)
     {
         var settings = runtime.RenderSettings;
@@ -76,6 +101,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        lastView = view;
+        lastEye = eye;
+        lastForward = forward;
+        lastWidth = width;
+        lastHeight = height;
+        lastFogEnd = settings.FogEnabled ? settings.FogEnd : camera.FarClip;
+        hasView = true;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
         Raylib.BeginMode3D(view);

@@ -15,7 +15,11 @@ namespace MoltRun.Desktop.Ui;
 /// Draws the canvases of the UI model over the 3D scene, back to front: images (rectangles, rounded
 /// rectangles, circles, with horizontal, vertical and radial fill) and texts, each faded by its canvas groups.
 /// </summary>
-/// <remarks>Camera-space canvases are drawn like overlays (after the scene); world-space ones are not drawn yet.</remarks>
+/// <remarks>
+/// Camera-space canvases are drawn like overlays (after the scene). The texts of world-space canvases
+/// (labels over pickups and the insect) are drawn where their canvas stands in the scene, sized by distance,
+/// at a hundred canvas units to the world unit.
+/// </remarks>
 public sealed class UiRenderer : IUiVisitor, IDisposable
 {
     private const int Segments = 24;
@@ -23,14 +27,18 @@ public sealed class UiRenderer : IUiVisitor, IDisposable
     private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     private Font font;
     private bool fontLoaded;
+    private const float WorldUnitsPerCanvasUnit = 0.01f;
+
     private int targetHeight;
+    private SceneRenderer? scene;
 
     /// <summary>Graphics drawn by the last frame.</summary>
     public int GraphicsDrawn { get; private set; }
 
     /// <summary>Draws every visible graphic into the current target of <paramref name="height"/> pixels.</summary>
-    public void Draw(Runtime runtime, int height)
+    public void Draw(Runtime runtime, int height, SceneRenderer? sceneRenderer = null)
     {
+        scene = sceneRenderer;
         if (!fontLoaded)
         {
             font = FontSource.Load();
@@ -43,8 +51,13 @@ public sealed class UiRenderer : IUiVisitor, IDisposable
 
     public void VisitGraphic(in UiDrawItem item)
     {
-        if (item.Canvas.RenderMode == RenderMode.WorldSpace || item.Alpha <= 0.002f)
+        if (item.Alpha <= 0.002f)
             return;
+        if (item.Canvas.RenderMode == RenderMode.WorldSpace)
+        {
+            DrawInWorld(item);
+            return;
+        }
         var screen = item.ScreenRect;
         var rect = new Rectangle(screen.X, targetHeight - screen.Y - screen.Height, screen.Width, screen.Height);
         if (rect.Width <= 0f || rect.Height <= 0f)
@@ -61,6 +74,23 @@ public sealed class UiRenderer : IUiVisitor, IDisposable
                 GraphicsDrawn++;
                 break;
         }
+    }
+
+    private void DrawInWorld(in UiDrawItem item)
+    {
+        if (item.Graphic is not Text text || scene is null)
+            return;
+        if (!scene.TryProject(item.Canvas.Transform.Position, out var centre, out var depth))
+            return;
+        // Whole pixel sizes keep the cached layout valid while the label drifts closer.
+        var pixels = MathF.Round(text.FontSize * WorldUnitsPerCanvasUnit * scene.FocalPixels / depth);
+        if (pixels < 6f || text.FontSize <= 0f)
+            return;
+        var scale = pixels / text.FontSize;
+        var size = item.Canvas.Size * scale;
+        var rect = new Rectangle(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y);
+        DrawText(text, rect, Tint(text.Color, item.Alpha), scale);
+        GraphicsDrawn++;
     }
 
     public void Dispose()

@@ -33,7 +33,7 @@ public sealed class WindowTests : IDisposable
     public void Screenshot_of_the_last_frame_shows_sky_above_and_ground_below()
     {
         var shot = Path.Combine(dataDir, "shots", "last.png");
-        using var run = ProgramRun.Complete(["--frames", "30", "--screenshot", shot, "--data-dir", dataDir], Environment());
+        using var run = ProgramRun.Complete(["--demo", "--frames", "30", "--screenshot", shot, "--data-dir", dataDir], Environment());
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         Assert.True(File.Exists(shot), "no screenshot written\n" + run.Stdout);
 
@@ -60,7 +60,7 @@ public sealed class WindowTests : IDisposable
             Assert.Fail("xdotool is not installed; the click test needs it (apt-get install xdotool).");
             return;
         }
-        using var run = ProgramRun.Start(["--frames", "1800", "--data-dir", dataDir], Environment());
+        using var run = ProgramRun.Start(["--demo", "--frames", "1800", "--data-dir", dataDir], Environment());
         var log = Path.Combine(dataDir, "moltrun.log");
         Assert.True(WaitFor(() => ReadLog(log).Contains("Window open", StringComparison.Ordinal), 30), "the window did not open\n" + run.Stderr);
         var window = XdoTool(xdotool, "search", "--sync", "--onlyvisible", "--name", "^MoltRun$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();

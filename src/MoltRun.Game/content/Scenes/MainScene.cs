@@ -121,8 +121,8 @@ public static class MainScene
     {
         var rig = new SceneObject("CameraRig", runner);
         var cameraObject = new SceneObject("Main Camera", rig.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 6.2f, -7.8f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(28f, 0f, 0f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 4.6f, -6.2f);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(26f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClip = 160f;
@@ -171,7 +171,7 @@ public static class MainScene
         playerCanvas.ReferenceResolution = new Vector2(140f, 70f);
         var label = new SceneObject("Level", canvasPlayer.Transform).AddComponent<Text>();
         RectTransform.Of(label.SceneObject).Stretch();
-        label.FontSize = 52f;
+        label.FontSize = 40f;
         label.Color = UiFactory.AccentColor;
 
         var effects = new SceneObject("Effects", body.Transform);
@@ -269,7 +269,7 @@ public static class MainScene
         coins.coinUIText = UiFactory.Label("Coins", canvas, "0", 60f, topRight, new Vector2(-130f, -90f), new Vector2(180f, 80f));
         coins.coinUITextHome = UiFactory.Label("CoinsHome", screens.homePanel!.Transform, "0", 56f, new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(400f, 80f), UiFactory.AccentColor);
         coins.coinCompleteTextHome = UiFactory.Label("CoinsComplete", screens.completePanel!.Transform, "0", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(400f, 100f), UiFactory.AccentColor);
-        var skull = UiFactory.Box("SkullIcon", canvas, new Color(0.95f, 0.93f, 0.86f), new Vector2(0f, 1f), new Vector2(90f, -90f), new Vector2(64f, 64f), ImageShape.Circle);
+        var skull = UiFactory.Box("SkullIcon", canvas, new Color(0.95f, 0.93f, 0.86f), topRight, new Vector2(-380f, -90f), new Vector2(60f, 60f), ImageShape.Circle);
         coins.skull = skull.SceneObject;
         coins.canvasRect = RectTransform.Of(canvas.SceneObject);
         coins.cashContainer = RectTransform.Of(wallet);

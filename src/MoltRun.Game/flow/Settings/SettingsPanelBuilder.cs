@@ -31,8 +31,19 @@ public static class SettingsPanelBuilder
         switches.togleStructs = [Switch(frame, "Vibration", 60f), Switch(frame, "Effects", -60f)];
 
         var control = new SceneObject("Settings control", canvas);
-        RectTransform.Of(control).SizeDelta = new Vector2(90f, 90f);
-        control.AddComponent<Image>();
+        var controlRect = RectTransform.Of(control);
+        controlRect.AnchorMin = controlRect.AnchorMax = new Vector2(0f, 1f);
+        controlRect.SizeDelta = new Vector2(96f, 96f);
+        controlRect.AnchoredPosition = new Vector2(90f, -90f);
+        var gear = control.AddComponent<Image>();
+        gear.Shape = ImageShape.Circle;
+        gear.Color = new Color(0.2f, 0.22f, 0.3f, 0.85f);
+        var cog = new SceneObject("Cog", control.Transform);
+        RectTransform.Of(cog).SizeDelta = new Vector2(44f, 44f);
+        var cogImage = cog.AddComponent<Image>();
+        cogImage.Shape = ImageShape.Circle;
+        cogImage.Color = new Color(0.9f, 0.9f, 0.95f, 1f);
+        cogImage.RaycastTarget = false;
         var activator = control.AddComponent<PanelActivator>();
         activator.settingsPanel = panel;
         control.AddComponent<Button>().OnClick.AddListener(activator.ActivateVibratePanel);
