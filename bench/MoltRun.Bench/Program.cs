@@ -14,10 +14,12 @@ public static class Program
             case "clip-synth":
                 ClipSynthBenchmark.Run();
                 return 0;
+            case "level":
+                return LevelBenchmark.Run(args);
             case "render":
                 return RenderBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|clip-synth|render>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|clip-synth|render>");
                 return 2;
         }
     }

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Hosting;
+using MoltRun.Engine.Storage;
+using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
+
+namespace MoltRun.Bench;
+
+/// <summary>
+/// The autoplayer runs real main levels headless from play to the end row; prints the median frame
+/// cost and allocation per frame of the run, after a warm-up.
+/// </summary>
+public static class LevelBenchmark
+{
+    private const int WarmupFrames = 120;
+
+    public static int Run(string[] args)
+    {
+        var levels = args.Length > 1 && int.TryParse(args[1], out var only) ? [only] : new[] { 0, 3, 7 };
+        foreach (var level in levels)
+        {
+            var (frameUs, alloc, frames, allocating) = Measure(level);
+            Console.WriteLine($"level={level} frame_us={frameUs:F1} alloc_bytes_per_frame={alloc} frames={frames} frames_that_allocated={allocating}");
+        }
+        return 0;
+    }
+
+    private static (double FrameUs, long Alloc, int Frames, int Allocating) Measure(int level)
+    {
+        var prefs = new MemoryPreferenceStore([new(MainScene.Name, level)]);
+        using var host = new HeadlessHost(prefs);
+        host.Runtime.Scenes.Register(MainScene.BuildIndex, MainScene.Name, scene =>
+        {
+            MainScene.Build(scene);
+            new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
+        });
+        host.Runtime.Scenes.LoadImmediately(MainScene.BuildIndex);
+        host.RunFrames(WarmupFrames);
+        var samples = new List<double>(8192);
+        var allocs = new List<long>(8192);
+        while (GameController.gameState is not (GameState.Complete or GameState.Fail) && samples.Count < 20_000)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            samples.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            allocs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            if (Environment.GetEnvironmentVariable("MOLTRUN_ALLOC_TRACE") == "1" && allocs[^1] > 0)
+            {
+                var c = ReferenceManager.instance!.characterController!;
+                Console.WriteLine($"  frame {host.Frames}: {allocs[^1]} bytes, level {c.currentLevelCount}, fill {c.uIManager!.progressionBar!.FillAmount:F2}, coins {host.Runtime.Prefs.GetInt("Coin")}, d={c.pathFollower!.Distance:F1}");
+            }
+        }
+        var allocating = allocs.Count(static a => a > 0);
+        samples.Sort();
+        allocs.Sort();
+        return (samples[samples.Count / 2], allocs[allocs.Count / 2], samples.Count, allocating);
+    }
+}
