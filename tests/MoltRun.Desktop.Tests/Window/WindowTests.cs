@@ -117,7 +117,7 @@ public sealed class WindowTests : IDisposable
         return condition();
     }
 
-    private static (int R, int G, int B) Average(PngImage image, float x0, float x1, float y0, float y1)
+    internal static (int R, int G, int B) Average(PngImage image, float x0, float x1, float y0, float y1)
     {
         long r = 0, g = 0, b = 0, n = 0;
         for (var y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y++)
