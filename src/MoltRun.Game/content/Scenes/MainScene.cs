@@ -238,8 +238,9 @@ public static class MainScene
         var home = UiFactory.Panel("HomePanel", screens.Transform);
         UiFactory.Label("Title", home.Transform, "MOLTRUN", 150f, top, new Vector2(0f, -360f), new Vector2(1000f, 200f), UiFactory.AccentColor);
         run.levelLabel = UiFactory.Label("Level", home.Transform, "LEVEL 1", 70f, top, new Vector2(0f, -520f), new Vector2(800f, 100f));
-        UiFactory.Button("PlayButton", home.Transform, "PLAY", centre, new Vector2(0f, -520f), new Vector2(520f, 170f), UiFactory.AccentColor, run.Play);
-        UiFactory.Label("Hint", home.Transform, "Drag or hold the arrow keys to steer. Eat your level or lower.", 40f, centre, new Vector2(0f, -700f), new Vector2(960f, 120f));
+        // Centred, so Space or Enter (a tap at the screen's centre) presses it too.
+        UiFactory.Button("PlayButton", home.Transform, "PLAY", centre, new Vector2(0f, -30f), new Vector2(520f, 170f), UiFactory.AccentColor, run.Play);
+        UiFactory.Label("Hint", home.Transform, "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.", 44f, centre, new Vector2(0f, -640f), new Vector2(980f, 140f));
         run.homePanel = home;
 
         run.completePanel = ResultPanel(screens.Transform, "LEVEL COMPLETE", "NEXT", run.Reload, new Color(0.3f, 0.85f, 0.4f));
@@ -252,8 +253,8 @@ public static class MainScene
         var centre = new Vector2(0.5f, 0.5f);
         var panel = UiFactory.Panel(title, parent, UiFactory.PanelColor);
         panel.GetComponent<Image>()!.RaycastTarget = true;
-        UiFactory.Label("Title", panel.Transform, title, 110f, centre, new Vector2(0f, 250f), new Vector2(1000f, 160f), color);
-        UiFactory.Button("Action", panel.Transform, action, centre, new Vector2(0f, -200f), new Vector2(480f, 160f), color, onClick);
+        UiFactory.Label("Title", panel.Transform, title, 110f, centre, new Vector2(0f, 380f), new Vector2(1000f, 160f), color);
+        UiFactory.Button("Action", panel.Transform, action, centre, new Vector2(0f, -30f), new Vector2(480f, 160f), color, onClick);
         panel.SetActive(false);
         return panel;
     }
@@ -268,7 +269,7 @@ public static class MainScene
         coins.target = icon.SceneObject;
         coins.coinUIText = UiFactory.Label("Coins", canvas, "0", 60f, topRight, new Vector2(-130f, -90f), new Vector2(180f, 80f));
         coins.coinUITextHome = UiFactory.Label("CoinsHome", screens.homePanel!.Transform, "0", 56f, new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(400f, 80f), UiFactory.AccentColor);
-        coins.coinCompleteTextHome = UiFactory.Label("CoinsComplete", screens.completePanel!.Transform, "0", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(400f, 100f), UiFactory.AccentColor);
+        coins.coinCompleteTextHome = UiFactory.Label("CoinsComplete", screens.completePanel!.Transform, "0", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(400f, 100f), UiFactory.AccentColor);
         var skull = UiFactory.Box("SkullIcon", canvas, new Color(0.95f, 0.93f, 0.86f), topRight, new Vector2(-380f, -90f), new Vector2(60f, 60f), ImageShape.Circle);
         coins.skull = skull.SceneObject;
         coins.canvasRect = RectTransform.Of(canvas.SceneObject);

@@ -11,6 +11,8 @@ namespace MoltRun.Game.Content;
 /// </summary>
 public sealed class PathRoad : Component
 {
+    private const float BeyondEnds = 16f;
+
     public LevelManager? levelManager;
     public float width = 5.6f;
     public float segmentLength = 2f;
@@ -26,17 +28,19 @@ public sealed class PathRoad : Component
         if (path is null)
             return;
         var spline = path.Spline;
-        var count = Math.Max(1, (int)MathF.Ceiling((spline.Length + 12f) / segmentLength));
-        for (var i = 0; i < count; i++)
+        // The track runs on a little past both ends, straight, so the camera never sees it stop.
+        var first = -(int)MathF.Ceiling(BeyondEnds / segmentLength);
+        var last = (int)MathF.Ceiling((spline.Length + BeyondEnds) / segmentLength);
+        for (var i = first; i <= last; i++)
         {
-            var distance = Math.Min(i * segmentLength, spline.Length);
+            var along = i * segmentLength;
+            var distance = Math.Clamp(along, 0f, spline.Length);
             var rotation = spline.GetRotationAtDistance(distance);
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
-            var overshoot = Math.Max(0f, i * segmentLength - spline.Length);
-            var centre = spline.GetPointAtDistance(distance) + forward * overshoot + right * centreOffset;
+            var centre = spline.GetPointAtDistance(distance) + forward * (along - distance) + right * centreOffset;
             centre.Y = -0.05f;
-            Slab(centre, rotation, new Vector3(width, 0.1f, segmentLength * 1.05f), roadColor, i % 2 == 0 ? 1f : 0.96f);
+            Slab(centre, rotation, new Vector3(width, 0.1f, segmentLength * 1.05f), roadColor, (i & 1) == 0 ? 1f : 0.96f);
             Slab(centre + right * (width / 2f + 0.15f) + Vector3.UnitY * 0.05f, rotation, new Vector3(0.3f, 0.2f, segmentLength * 1.05f), kerbColor, 1f);
             Slab(centre - right * (width / 2f + 0.15f) + Vector3.UnitY * 0.05f, rotation, new Vector3(0.3f, 0.2f, segmentLength * 1.05f), kerbColor, 1f);
         }
