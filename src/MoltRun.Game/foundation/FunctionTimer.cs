@@ -24,6 +24,8 @@ public partial class FunctionTimer
     private readonly SceneObject obj;
     private readonly bool antiClock;
     private readonly bool hold;
+    // A timer made in a physics step or a UI event would otherwise count down in that same frame.
+    private readonly int createdOnFrame = Time.FrameCount;
     private float timer;
     private bool isDestroySelf;
 
@@ -144,7 +146,7 @@ public partial class FunctionTimer
 
     private void Update()
     {
-        if (isDestroySelf)
+        if (isDestroySelf || Time.FrameCount == createdOnFrame)
             return;
         timer -= Time.DeltaTime;
         if (timer < 0f)
@@ -157,7 +159,7 @@ public partial class FunctionTimer
 
     private void UpdateImage()
     {
-        if (isDestroySelf)
+        if (isDestroySelf || Time.FrameCount == createdOnFrame)
             return;
         var step = Time.DeltaTime;
         timer -= step;

@@ -48,6 +48,49 @@ public class FunctionTimerTests
         Assert.Null(game.Find<FunctionTimer.TimerHook>());
     }
 
+    /// <summary>Starts one timer with no delay from the phase of the frame it is told to.</summary>
+    private sealed class TimerStarter : Component
+    {
+        public bool FromPhysicsStep;
+        public int CreatedOnFrame = -1;
+        public int FiredOnFrame = -1;
+
+        protected override void FixedUpdate()
+        {
+            if (FromPhysicsStep)
+                StartTimer();
+        }
+
+        protected override void Update()
+        {
+            if (!FromPhysicsStep)
+                StartTimer();
+        }
+
+        private void StartTimer()
+        {
+            if (CreatedOnFrame >= 0)
+                return;
+            CreatedOnFrame = Time.FrameCount;
+            FunctionTimer.Create(() => FiredOnFrame = Time.FrameCount, 0f);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]   // a contact or physics step, before the frame's updates
+    [InlineData(false)]
+    public void A_timer_started_during_a_frame_first_counts_down_on_the_next_frame(bool fromPhysicsStep)
+    {
+        using var game = StartGame();
+        var starter = new TimerStarter { FromPhysicsStep = fromPhysicsStep };
+        new SceneObject("Starter").AddComponent(starter);
+
+        game.RunFrames(4);
+
+        Assert.True(starter.CreatedOnFrame >= 0);
+        Assert.Equal(starter.CreatedOnFrame + 1, starter.FiredOnFrame);
+    }
+
     [Fact]
     public void While_the_time_scale_is_zero_no_timer_advances()
     {
