@@ -1,3 +1,4 @@
+using MoltRun.Engine.Animation;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Physics;
 using MoltRun.Engine.UI;
@@ -79,6 +80,23 @@ public class GameDevBehaviourTests
         var second = insect.AddComponent<BoxCollider>();
         game.Step();
         Assert.Same(second, body.Collider);
+    }
+
+    [Fact]
+    public void The_animator_is_the_first_on_an_active_descendant_when_the_own_object_has_none()
+    {
+        using var game = HeadlessGame.Start();
+        var insect = new SceneObject("insect");
+        var body = insect.AddComponent<Body>();
+        Assert.Null(body.Animator);
+
+        var hiddenModel = new SceneObject("Level1", insect.Transform);
+        hiddenModel.AddComponent<Animator>();
+        hiddenModel.SetActive(false);
+        var shownModel = new SceneObject("Level2", insect.Transform);
+        var shown = new SceneObject("rig", shownModel.Transform).AddComponent<Animator>();
+
+        Assert.Same(shown, body.Animator);
     }
 
     [Fact]
