@@ -30,6 +30,7 @@ public static class LevelBenchmark
     {
         var prefs = new MemoryPreferenceStore([new(MainScene.Name, level)]);
         using var host = new HeadlessHost(prefs);
+        host.Runtime.Audio = new CountingAudioDevice();
         host.Runtime.Scenes.Register(MainScene.BuildIndex, MainScene.Name, scene =>
         {
             MainScene.Build(scene);

@@ -13,10 +13,12 @@ public sealed class Animator : Component
 
     private readonly Dictionary<int, string> stateNames = [];
     private readonly List<AnimatorTransition> transitions = [];
-    private readonly HashSet<int> triggers = [];
+    // Sized up front: a model first shown in play (a level-up) sets its first trigger then.
+    private readonly HashSet<int> triggers = new(4);
     private readonly Dictionary<int, bool> bools = [];
     private readonly Dictionary<int, float> floats = [];
-    private readonly List<ProceduralRig> rigs = [];
+    private readonly List<ProceduralRig> rigs = new(4);
+    private readonly List<ProceduralRig> rigsBelow = new(4);
 
     public Animator()
     {
@@ -117,11 +119,13 @@ public sealed class Animator : Component
     protected internal override void OnEnable()
     {
         // Rigs enabled before this animator existed could not find it.
-        foreach (var rig in GetComponentsInChildren<ProceduralRig>())
+        SceneObject.GetComponentsInChildren(rigsBelow);
+        foreach (var rig in rigsBelow)
         {
             if (rig.IsActiveAndEnabled && rig.GetComponentInParent<Animator>() == this)
                 rig.Attach(this);
         }
+        rigsBelow.Clear();
     }
 
     protected internal override void LateUpdate()

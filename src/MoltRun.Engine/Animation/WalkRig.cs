@@ -10,9 +10,16 @@ namespace MoltRun.Engine.Animation;
 /// </summary>
 public sealed class WalkRig : ProceduralRig
 {
-    private Quaternion[] legRest = [];
-    private Quaternion[] wingRest = [];
-    private Quaternion[] antennaRest = [];
+    // Room for a usual insect made with the rig, so a model first shown in play captures its rest
+    // pose without allocating.
+    private const int UsualParts = 8;
+
+    private Quaternion[] legRest = new Quaternion[UsualParts];
+    private Quaternion[] wingRest = new Quaternion[UsualParts];
+    private Quaternion[] antennaRest = new Quaternion[UsualParts];
+    private int legsCaptured = -1;
+    private int wingsCaptured = -1;
+    private int antennaeCaptured = -1;
     private Vector3 bodyRest;
     private bool bodyCaptured;
     private float phase;
@@ -86,9 +93,9 @@ public sealed class WalkRig : ProceduralRig
 
     private void CaptureRest()
     {
-        Capture(Legs, ref legRest);
-        Capture(Wings, ref wingRest);
-        Capture(Antennae, ref antennaRest);
+        Capture(Legs, ref legRest, ref legsCaptured);
+        Capture(Wings, ref wingRest, ref wingsCaptured);
+        Capture(Antennae, ref antennaRest, ref antennaeCaptured);
         if (!bodyCaptured && Body is not null)
         {
             bodyRest = Body.LocalPosition;
@@ -96,11 +103,13 @@ public sealed class WalkRig : ProceduralRig
         }
     }
 
-    private static void Capture(List<Transform> parts, ref Quaternion[] rest)
+    private static void Capture(List<Transform> parts, ref Quaternion[] rest, ref int captured)
     {
-        if (rest.Length == parts.Count)
+        if (captured == parts.Count)
             return;
-        rest = new Quaternion[parts.Count];
+        captured = parts.Count;
+        if (rest.Length < parts.Count)
+            rest = new Quaternion[parts.Count];
         for (var i = 0; i < parts.Count; i++)
             rest[i] = parts[i].LocalRotation;
     }

@@ -158,7 +158,7 @@ public sealed class SceneManager
             return null;
         if (obj.Name == name)
             return obj;
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var found = FindRecursive(child.SceneObject, name);
             if (found is not null)

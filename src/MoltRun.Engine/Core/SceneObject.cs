@@ -101,7 +101,7 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -115,6 +115,14 @@ public sealed class SceneObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return [.. list];
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) instead of making an array, for code that runs in play.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -202,7 +210,7 @@ public sealed class SceneObject
             else
                 Runtime.Current.OnObjectDeactivated(this);
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var childObj = child.SceneObject;
             childObj.RefreshHierarchyActive(childObj.ActiveInHierarchy);
@@ -214,7 +222,7 @@ public sealed class SceneObject
     internal void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.SceneObject.SetSceneRecursive(scene);
     }
 
@@ -227,7 +235,7 @@ public sealed class SceneObject
             if (c is T t && !c.IsDestroyed)
                 list.Add(t);
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.SceneObject.CollectInChildren(list, includeInactive);
     }
 }

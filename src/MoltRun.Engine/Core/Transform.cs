@@ -27,6 +27,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    // The list itself, so engine walks over the hierarchy use the struct enumerator and allocate nothing.
+    internal List<Transform> ChildList => children;
+
     public int ChildCount => children.Count;
 
     /// <summary>Grows by one every time the world pose of this transform may have changed.</summary>

@@ -24,11 +24,14 @@ public sealed class PhysicsWorld
     private readonly List<Collider> dynamicColliders = [];
     private readonly List<Collider> pendingSync = [];
     private readonly List<Rigidbody> bodies = [];
-    private readonly List<ContactEvent> events = [];
-    private List<ContactPair> pairs = [];
-    private List<ContactPair> previousPairs = [];
-    private HashSet<long> pairKeys = [];
-    private HashSet<long> previousPairKeys = [];
+    // Sized for a busy moment of play, so a crowd of contacts does not grow them mid-run.
+    private const int UsualContacts = 64;
+
+    private readonly List<ContactEvent> events = new(UsualContacts);
+    private List<ContactPair> pairs = new(UsualContacts);
+    private List<ContactPair> previousPairs = new(UsualContacts);
+    private HashSet<long> pairKeys = new(UsualContacts);
+    private HashSet<long> previousPairKeys = new(UsualContacts);
     private int nextColliderId;
     private int queryStamp;
     private int colliderCount;

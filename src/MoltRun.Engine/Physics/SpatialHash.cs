@@ -13,7 +13,8 @@ internal sealed class SpatialHash
     private const int CellLimit = 1 << 20;
 
     private readonly Dictionary<long, List<Collider>> cells = [];
-    private readonly Stack<List<Collider>> spareLists = new();
+    // Emptied cells park their lists here; sized so pickups leaving the grid in play do not grow it.
+    private readonly Stack<List<Collider>> spareLists = new(1024);
 
     public List<Collider> Large { get; } = [];
 

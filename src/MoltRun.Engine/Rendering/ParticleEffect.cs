@@ -11,15 +11,28 @@ public sealed class ParticleEffect : Component
 {
     [ThreadStatic] private static List<ParticleEffect>? active;
 
-    private Particle[] particles = new Particle[32];
+    private Particle[] particles = new Particle[128];
     private int count;
     private float spreadAngle = 180f;
 
     /// <summary>Enabled effects on this thread's runtime, in the order they were enabled.</summary>
     public static IReadOnlyList<ParticleEffect> ActiveEffects => active ??= [];
 
+    // Bursts played in quick succession overlap; room for this many is made when the burst size is set.
+    private const int OverlappingBursts = 4;
+
+    private int burstCount = 30;
+
     /// <summary>Particles thrown by one <see cref="Play"/>.</summary>
-    public int BurstCount { get; set; } = 30;
+    public int BurstCount
+    {
+        get => burstCount;
+        set
+        {
+            burstCount = value;
+            EnsureCapacity(value * OverlappingBursts);
+        }
+    }
 
     public Color StartColor { get; set; } = Color.White;
 

@@ -14,7 +14,12 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         foreach (var pair in initial)
         {
-            if (pair.Value is int or float or string)
+            // Fresh boxes: the store changes its own numbers in place (see Write).
+            if (pair.Value is int i)
+                values[pair.Key] = i;
+            else if (pair.Value is float f)
+                values[pair.Key] = f;
+            else if (pair.Value is string)
                 values[pair.Key] = pair.Value;
             else if (pair.Value is double d)
                 values[pair.Key] = (float)d;
@@ -37,9 +42,9 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public string GetString(string key, string defaultValue = "") => Read(key, defaultValue);
 
-    public void SetInt(string key, int value) => Write(key, value);
+    public void SetInt(string key, int value) => WriteNumber(key, value);
 
-    public void SetFloat(string key, float value) => Write(key, value);
+    public void SetFloat(string key, float value) => WriteNumber(key, value);
 
     public void SetString(string key, string value) => Write(key, value ?? "");
 
@@ -86,6 +91,21 @@ public class MemoryPreferenceStore : IPreferenceStore
         if (mismatchReported.Add(key))
             Core.Log.Warning($"Saved value '{key}' is a {TypeName(value)}, not a {TypeName(defaultValue!)}; reading it as missing.");
         return defaultValue;
+    }
+
+    // Numbers saved in play (coins, counters) must not box on every write: an existing number of the
+    // same type is changed inside its box. The boxes are the store's own and never handed out.
+    private void WriteNumber<T>(string key, T value) where T : struct, IEquatable<T>
+    {
+        if (values.TryGetValue(key, out var old) && old is T current)
+        {
+            if (current.Equals(value))
+                return;
+            System.Runtime.CompilerServices.Unsafe.Unbox<T>(old) = value;
+            IsDirty = true;
+            return;
+        }
+        Write(key, value);
     }
 
     private void Write(string key, object value)

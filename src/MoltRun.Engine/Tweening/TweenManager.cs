@@ -8,8 +8,17 @@ namespace MoltRun.Engine.Tweening;
 /// </summary>
 public sealed class TweenManager
 {
-    private readonly List<TweenCore> running = [];
-    private readonly Stack<TweenCore> pool = new();
+    // Sized for a busy level, so the first bursts of tweens in play neither grow a list nor make a core.
+    private const int Prewarmed = 64;
+
+    private readonly List<TweenCore> running = new(4 * Prewarmed);
+    private readonly Stack<TweenCore> pool = new(4 * Prewarmed);
+
+    public TweenManager()
+    {
+        for (var i = 0; i < Prewarmed; i++)
+            pool.Push(new TweenCore());
+    }
 
     /// <summary>Tweens started and not yet completed or killed.</summary>
     public int ActiveCount

@@ -86,6 +86,7 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
 
     protected override void Awake()
     {
+        checkProgression = OnCompleteCheckProgression;
         for (var i = 0; i < behaviours.Length; i++)
             behaviours[i]?.Init(this);
         effectContainer = new EffectContainer();
@@ -193,8 +194,23 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
         SetSpecialItem(GalaryManager.SpecialItemId);
     }
 
+    // Every label a level-up can show, made once, so levelling up in play formats nothing.
+    private static readonly string[] LevelLabels = MakeLevelLabels();
+
     /// <summary>The level in decimal, a "0" in front below 10.</summary>
-    public static string LevelLabel(int levelCount) => levelCount < 10 ? "0" + levelCount : levelCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LevelLabel(int levelCount) =>
+        levelCount >= 0 && levelCount < LevelLabels.Length ? LevelLabels[levelCount] : FormatLevelLabel(levelCount);
+
+    private static string[] MakeLevelLabels()
+    {
+        var labels = new string[HighestLevel + 1];
+        for (var i = 0; i < labels.Length; i++)
+            labels[i] = FormatLevelLabel(i);
+        return labels;
+    }
+
+    private static string FormatLevelLabel(int levelCount) =>
+        levelCount < 10 ? "0" + levelCount : levelCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void ChangeCharacter(LevelType levelType)
     {
@@ -248,8 +264,7 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
             return;
         }
         var target = Math.Clamp(bar!.FillAmount + value, 0f, 1f);
-        checkProgression ??= OnCompleteCheckProgression;
-        bar.TweenFill(target, BarTweenSeconds).OnComplete(checkProgression);
+        bar.TweenFill(target, BarTweenSeconds).OnComplete(checkProgression!);
         if (barSprite)
             TweenAnimations.Restart(barSprite!.SceneObject, RotateAnimation);
     }

@@ -42,8 +42,11 @@ public class CoinsManager : Component
 
     // One landing per pooled coin, made with the pool, so a flight allocates no callback.
     private readonly Dictionary<SceneObject, Action> landings = new();
-    private int shownBalance = int.MinValue;
-    private string shownBalanceText = "";
+    // Texts of the balances around the current one, made ahead, so a coin paid in play formats nothing.
+    private const int BalanceTextsAhead = 64;
+    private const int BalanceTextsBehind = 8;
+    private readonly string[] balanceTexts = new string[BalanceTextsAhead + BalanceTextsBehind];
+    private long firstBalanceText = long.MinValue;
 
     public int Coins
     {
@@ -183,16 +186,18 @@ public class CoinsManager : Component
         SetLabel(coinUIText, BalanceText());
     }
 
-    // The text is made only when the balance changed, so landing coins reuse it.
     private string BalanceText()
     {
         var balance = Coins;
-        if (balance != shownBalance)
+        var offset = firstBalanceText == long.MinValue ? -1 : balance - firstBalanceText;
+        if (offset < 0 || offset >= balanceTexts.Length)
         {
-            shownBalance = balance;
-            shownBalanceText = balance.ToString(CultureInfo.InvariantCulture);
+            firstBalanceText = (long)balance - BalanceTextsBehind;
+            for (var i = 0; i < balanceTexts.Length; i++)
+                balanceTexts[i] = (firstBalanceText + i).ToString(CultureInfo.InvariantCulture);
+            offset = BalanceTextsBehind;
         }
-        return shownBalanceText;
+        return balanceTexts[offset];
     }
 
     private static void SetLabel(Text? label, string value)

@@ -24,6 +24,10 @@ public class Collectable : TriggerEffector
     public const string LegsTag = "Legs";
     public const float BarStep = 0.25f;
 
+    // Made with the type, not on the first pickup eaten in play.
+    internal static readonly Func<SoundManager, MoltRun.Engine.Audio.AudioClip?> EatClip = static s => s.eatInsect;
+    internal static readonly Func<SoundManager, MoltRun.Engine.Audio.AudioClip?> SkullClip = static s => s.skullcollection;
+
     private static readonly Color CannotEat = new(1f, 0f, 0f, 1f);
     private static readonly Color CanEat = new(0f, 1f, 0f, 1f);
 
@@ -44,6 +48,9 @@ public class Collectable : TriggerEffector
 
     protected override void Awake()
     {
+        // Callbacks are made with the pickup, so eating it in play creates no delegate.
+        shrinkEnded = EatenByLegs;
+        jumpLanded = Deactivate;
         textColourHandler = UpdateTextColor;
         CharacterController.onCharacterUpdate += textColourHandler;
     }
@@ -100,7 +107,7 @@ public class Collectable : TriggerEffector
             return;
         if (character!.currentLevelCount >= levelCount)
         {
-            PlaySound(static s => s.eatInsect);
+            PlaySound(EatClip);
             PlayParticle(character.collectionParticle);
             if (!isLizardScene)
                 character.UpdateBar(BarStep);
@@ -125,10 +132,9 @@ public class Collectable : TriggerEffector
             PayOneCoin();
             PlayParticle(character.collectionParticle);
             SpawnSpider();
-            PlaySound(static s => s.eatInsect);
+            PlaySound(EatClip);
             var landing = new Vector3(RangeFromTo(3, -3), RangeFromTo(6, 11), RangeFromTo(-2, -5));
-            jumpLanded ??= Deactivate;
-            Transform.TweenLocalJump(landing, 4f, 1, 0.7f).SetSnapping(false).OnComplete(jumpLanded);
+            Transform.TweenLocalJump(landing, 4f, 1, 0.7f).SetSnapping(false).OnComplete(jumpLanded!);
             TweenAnimations.Restart(character.currentInsect, "Pop");
             PopMarkers();
             PlayParticle(Conff);
@@ -155,8 +161,7 @@ public class Collectable : TriggerEffector
         SceneObject.Destroy(GetComponent<Collider>());
         Transform.SetParent(legs.Transform, false);
         Transform.LocalPosition = Vector3.Zero;
-        shrinkEnded ??= EatenByLegs;
-        Transform.TweenScale(0f, 1f).OnComplete(shrinkEnded);
+        Transform.TweenScale(0f, 1f).OnComplete(shrinkEnded!);
         if (collectionType == CollectionType.onEndPoint)
         {
             PayOneCoin();
@@ -171,7 +176,7 @@ public class Collectable : TriggerEffector
         var registry = ReferenceManager.instance;
         if (registry && registry!.characterController)
             PlayParticle(registry.characterController!.lizardCollection);
-        PlaySound(static s => s.eatInsect);
+        PlaySound(EatClip);
         SceneObject.Destroy(SceneObject);
     }
 

@@ -27,6 +27,9 @@ public class Skull : TriggerEffector
         set => Runtime.Current.Prefs.SetInt(SavedKeys.SkullCOunt, value);
     }
 
+    // Made with the skull, so a take in play creates no delegate.
+    protected override void Awake() => shrinkEnded = EatenByLegs;
+
     protected override void OnEffect(Collider other, IEffectContainer container)
     {
         triggered = true;
@@ -46,7 +49,7 @@ public class Skull : TriggerEffector
         if (wallet)
             wallet!.AddCoinsFrom(Transform.Position, 1);
         Haptics.HapticNope();
-        Collectable.PlaySound(static s => s.skullcollection);
+        Collectable.PlaySound(Collectable.SkullClip);
     }
 
     private void TakenByLegs(Collider legs)
@@ -60,15 +63,14 @@ public class Skull : TriggerEffector
         // The legs take nothing else while they carry the skull.
         legs.Enabled = false;
         carrier = legs;
-        shrinkEnded ??= EatenByLegs;
-        Transform.TweenScale(0f, 0.5f).OnComplete(shrinkEnded);
+        Transform.TweenScale(0f, 0.5f).OnComplete(shrinkEnded!);
         Log.Info("Legs");
     }
 
     private void EatenByLegs()
     {
         Haptics.HapticNope();
-        Collectable.PlaySound(static s => s.skullcollection);
+        Collectable.PlaySound(Collectable.SkullClip);
         if (carrier)
             carrier!.Enabled = true;
         SkullCOunt += 1;
@@ -82,7 +84,7 @@ public class Skull : TriggerEffector
         if (wallet)
             wallet!.AddCoins(wallet.CanvasPointOf(Transform.Position), 1);
         Haptics.HapticNope();
-        Collectable.PlaySound(static s => s.skullcollection);
+        Collectable.PlaySound(Collectable.SkullClip);
         var registry = ReferenceManager.instance;
         if (registry && registry!.characterController)
             Collectable.PlayParticle(registry.characterController!.skullPickupParticle);

@@ -1,0 +1,65 @@
+using MoltRun.Engine.Audio;
+using MoltRun.Engine.Core;
+using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
+using MoltRun.Game.Progression;
+using MoltRun.Game.Tests.Harness;
+using QUILLSTONE.CharacterController3;
+
+namespace MoltRun.Game.Tests.Scenes;
+
+public class RunAllocationTests
+{
+    [Fact]
+    public void After_a_first_of_each_eats_level_ups_and_paid_coins_allocate_nothing()
+    {
+        using var game = HeadlessGame.Start(scene =>
+        {
+            MainScene.Build(scene);
+            new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
+        }, prefs: new() { [MainScene.Name] = 0 }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        // The recording device keeps every sound played; a real device keeps nothing.
+        game.Runtime.Audio = new SilentAudioDevice();
+        var character = game.Find<CharacterController>()!;
+        var coins = new PaidCoins();
+        Func<bool> levelTwo = () => character.currentLevelCount >= 2;
+        Func<bool> levelThree = () => character.currentLevelCount >= 3;
+        Func<bool> oneCoinPaid = () => coins.Paid >= 1;
+        Func<bool> threeCoinsPaid = () => coins.Paid >= 3;
+
+        // Warm-up: the first eat, the first level-up and their first-call costs.
+        Assert.True(game.RunUntil(levelTwo, maxSeconds: 60f));
+        game.RunFrames(30);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info);
+        game.Log.Dispose();
+
+        // More eats and the next level-up.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(game.RunUntil(levelThree, maxSeconds: 60f));
+        game.RunFrames(30);
+        var alongTheRun = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Warm-up of paying: the first coin (a skull here) and its flight; then end-row pickups paying coins.
+        coins.Begin();
+        Assert.True(game.RunUntil(oneCoinPaid, maxSeconds: 60f));
+        game.RunFrames(30);
+        coins.Begin();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var paid = game.RunUntil(threeCoinsPaid, maxSeconds: 60f);
+        var payingCoins = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(paid);
+        Assert.Equal(GameState.Gameplay, GameController.gameState);
+        Assert.Equal(0, alongTheRun);
+        Assert.Equal(0, payingCoins);
+    }
+
+    private sealed class PaidCoins
+    {
+        private int start;
+
+        public int Paid => CoinsManager.Instance!.Coins - start;
+
+        public void Begin() => start = CoinsManager.Instance!.Coins;
+    }
+}
