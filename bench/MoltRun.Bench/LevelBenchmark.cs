@@ -18,6 +18,8 @@ public static class LevelBenchmark
     public static int Run(string[] args)
     {
         var levels = args.Length > 1 && int.TryParse(args[1], out var only) ? [only] : new[] { 0, 3, 7 };
+        // A throwaway run first, so the code under test is compiled at full tier before it is timed.
+        Measure(1);
         foreach (var level in levels)
         {
             var (frameUs, alloc, frames, allocating) = Measure(level);
