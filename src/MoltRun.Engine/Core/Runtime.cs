@@ -176,6 +176,9 @@ public sealed class Runtime : IDisposable
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
+            // A handler may have deactivated the object again; the rest stay as they are.
+            if (!obj.ActiveInHierarchy)
+                return;
             var c = list[i];
             if (c.IsDestroyed || c.wakePending)
                 continue;
@@ -194,12 +197,17 @@ public sealed class Runtime : IDisposable
         Sequences.StopAllOf(obj);
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
+        {
+            // An OnDisable may have activated the object again; that pass enabled the rest.
+            if (obj.ActiveInHierarchy)
+                return;
             NotifyDisable(list[i]);
+        }
     }
 
     internal void NotifyEnable(Component c)
     {
-        if (c.enabledNotified || c.IsDestroyed || !c.awoken)
+        if (c.enabledNotified || c.IsDestroyed || !c.awoken || !c.SceneObject.ActiveInHierarchy)
             return;
         c.enabledNotified = true;
         var info = c.typeInfo;

@@ -1,0 +1,85 @@
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Hosting;
+
+namespace MoltRun.Engine.Tests.Core;
+
+/// <summary>Life-cycle handlers that change the world while the runtime is still calling others.</summary>
+public class ReentrancyTests
+{
+    [Fact]
+    public void OnEnable_that_deactivates_its_object_leaves_no_sibling_enabled_on_the_inactive_object()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var obj = new SceneObject("o");
+        var first = new Probe { Journal = journal, Label = "a" };
+        obj.AddComponent(first);
+        var second = obj.AddComponent(new Probe { Journal = journal, Label = "b" });
+        host.Step();
+        obj.SetActive(false);
+        journal.Clear();
+        first.OnEnabled = p => p.SceneObject.SetActive(false);
+
+        obj.SetActive(true);
+        first.OnEnabled = null;
+        host.RunFrames(2);
+
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.DoesNotContain("b.OnEnable", journal);
+        Assert.DoesNotContain("b.Update", journal);
+        Assert.False(second.IsActiveAndEnabled);
+
+        obj.SetActive(true);
+        host.Step();
+        Assert.Contains("b.Update", journal);
+    }
+
+    [Fact]
+    public void OnDisable_that_reactivates_its_object_leaves_every_sibling_enabled()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var obj = new SceneObject("o");
+        var first = new Probe { Journal = journal, Label = "a" };
+        obj.AddComponent(first);
+        obj.AddComponent(new Probe { Journal = journal, Label = "b" });
+        host.Step();
+        first.OnDisabled = p =>
+        {
+            p.OnDisabled = null;
+            p.SceneObject.SetActive(true);
+        };
+
+        obj.SetActive(false);
+        journal.Clear();
+        host.Step();
+
+        Assert.True(obj.ActiveInHierarchy);
+        Assert.Contains("a.Update", journal);
+        Assert.Contains("b.Update", journal);
+    }
+
+    [Fact]
+    public void A_child_that_adds_a_sibling_while_its_parent_activates_does_not_break_the_activation()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var spawner = new Probe { Journal = journal, Label = "spawner" };
+        spawner.OnEnabled = p =>
+        {
+            p.OnEnabled = null;
+            new SceneObject("spawned", p.Transform.Parent).AddComponent(new Probe { Journal = journal, Label = "spawned" });
+        };
+        new SceneObject("first", parent.Transform).AddComponent(spawner);
+        new SceneObject("second", parent.Transform).AddComponent(new Probe { Journal = journal, Label = "second" });
+
+        parent.SetActive(true);
+
+        Assert.Contains("spawned.Awake", journal);
+        Assert.Contains("second.Awake", journal);
+        Assert.All(parent.Transform.Children, c => Assert.True(c.SceneObject.ActiveInHierarchy));
+    }
+
+}
