@@ -27,7 +27,8 @@ public sealed class Runtime : IDisposable
     private readonly UpdateList lateUpdaters = new();
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> startBatch = [];
-    private readonly List<Component> deferredWakes = [];
+    private readonly Stack<List<Component>> spareWakeLists = new();
+    private List<Component> deferredWakes = [];
     private readonly List<SceneObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
     private int deferDepth;
@@ -302,10 +303,21 @@ public sealed class Runtime : IDisposable
 
     private void WakeDeferred()
     {
-        // Awake may build more; those are woken at once because the build is over.
-        for (var i = 0; i < deferredWakes.Count; i++)
-            Wake(deferredWakes[i]);
-        deferredWakes.Clear();
+        // An Awake may build more (Instantiate); that build collects into a fresh list and wakes
+        // only its own components inside the call, not the rest of this batch.
+        var batch = deferredWakes;
+        deferredWakes = spareWakeLists.Count > 0 ? spareWakeLists.Pop() : [];
+        try
+        {
+            for (var i = 0; i < batch.Count; i++)
+                Wake(batch[i]);
+        }
+        finally
+        {
+            batch.Clear();
+            spareWakeLists.Push(deferredWakes);
+            deferredWakes = batch;
+        }
     }
 
     private void RunPendingStarts()

@@ -82,4 +82,29 @@ public class ReentrancyTests
         Assert.All(parent.Transform.Children, c => Assert.True(c.SceneObject.ActiveInHierarchy));
     }
 
+    [Fact]
+    public void A_template_instantiated_in_awake_during_a_scene_build_wakes_alone_inside_the_call()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var template = new Template("coin", root => root.AddComponent(new Probe { Journal = journal, Label = "coin" }));
+        host.Runtime.Scenes.Register(0, "Main", _ =>
+        {
+            var spawner = new Probe { Journal = journal, Label = "spawner" };
+            spawner.OnAwake = _ =>
+            {
+                template.Instantiate();
+                journal.Add("instantiated");
+            };
+            new SceneObject("spawner").AddComponent(spawner);
+            new SceneObject("later").AddComponent(new Probe { Journal = journal, Label = "later" });
+        });
+
+        host.Runtime.Scenes.LoadImmediately(0);
+
+        Assert.Equal(
+            ["spawner.Awake", "coin.Awake", "coin.OnEnable", "instantiated", "spawner.OnEnable", "later.Awake", "later.OnEnable"],
+            journal);
+    }
+
 }
