@@ -135,10 +135,11 @@ public sealed class Runtime : IDisposable
         }
         finally
         {
+            // Even when the build fails, what it made wakes now rather than inside a later build.
             deferDepth--;
+            if (deferDepth == 0)
+                WakeDeferred();
         }
-        if (deferDepth == 0)
-            WakeDeferred();
     }
 
     public void Dispose()

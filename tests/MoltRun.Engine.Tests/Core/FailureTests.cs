@@ -1,0 +1,53 @@
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Hosting;
+using MoltRun.Engine.Sequences;
+
+namespace MoltRun.Engine.Tests.Core;
+
+/// <summary>A failing piece of game code is logged and the frame loop keeps going.</summary>
+public class FailureTests
+{
+    [Fact]
+    public void A_failing_scene_builder_is_logged_and_what_it_built_still_runs()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var journal = new List<string>();
+        host.Runtime.Scenes.Register(0, "Broken", _ =>
+        {
+            new SceneObject("built").AddComponent(new Probe { Journal = journal, Label = "built" });
+            throw new InvalidOperationException("layout missing");
+        });
+
+        host.Runtime.Scenes.LoadScene(0);
+        host.Step().Step();
+
+        Assert.True(log.Contains("layout missing"));
+        Assert.Equal("Broken", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Contains("built.Update", journal);
+    }
+
+    [Fact]
+    public void A_failing_template_does_not_leave_its_components_to_wake_in_a_later_instantiate()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var broken = new Template("broken", root =>
+        {
+            root.AddComponent(new Probe { Journal = journal, Label = "broken" });
+            throw new InvalidOperationException("bad recipe");
+        });
+        var good = new Template("good", root => root.AddComponent(new Probe { Journal = journal, Label = "good" }));
+
+        Assert.Throws<InvalidOperationException>(() => broken.Instantiate());
+        journal.Clear();
+        good.Instantiate();
+
+        Assert.Equal(["good.Awake", "good.OnEnable"], journal);
+    }
+
+    private static IEnumerator<Wait> WaitOn(Func<bool> condition)
+    {
+        yield return Wait.Until(condition);
+    }
+}
