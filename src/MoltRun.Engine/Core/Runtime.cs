@@ -31,6 +31,7 @@ public sealed class Runtime : IDisposable
     private List<Component> deferredWakes = [];
     private readonly List<SceneObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
+    private const int MaxDestroyPasses = 8;
     private int deferDepth;
     private double fixedOwed;
     private bool disposed;
@@ -148,10 +149,12 @@ public sealed class Runtime : IDisposable
             return;
         try
         {
-            foreach (var root in Scenes.ActiveScene.RootList.ToArray())
-                DestroyImmediate(root);
-            foreach (var root in Scenes.PersistentScene.RootList.ToArray())
-                DestroyImmediate(root);
+            // OnDestroy of a persistent object may spawn into the active scene, so clear both until empty.
+            for (var pass = 0; pass < MaxDestroyPasses && (Scenes.ActiveScene.RootList.Count > 0 || Scenes.PersistentScene.RootList.Count > 0); pass++)
+            {
+                DestroyAllRoots(Scenes.ActiveScene);
+                DestroyAllRoots(Scenes.PersistentScene);
+            }
             FlushPrefs();
         }
         finally
@@ -256,6 +259,25 @@ public sealed class Runtime : IDisposable
             return;
         component.destroyPending = true;
         destroyComponents.Add(component);
+    }
+
+    /// <summary>
+    /// Destroys every root of <paramref name="scene"/> now, including objects their OnDestroy
+    /// spawns there, so nothing keeps running in a scene that is gone.
+    /// </summary>
+    internal void DestroyAllRoots(Scene scene)
+    {
+        var roots = scene.RootList;
+        for (var pass = 0; roots.Count > 0; pass++)
+        {
+            if (pass == MaxDestroyPasses)
+            {
+                Log.Error($"{scene}: OnDestroy handlers keep spawning objects; {roots.Count} left behind.");
+                return;
+            }
+            foreach (var root in roots.ToArray())
+                DestroyImmediate(root);
+        }
     }
 
     /// <summary>Destroys an object and its children now: OnDisable, then OnDestroy, children first.</summary>

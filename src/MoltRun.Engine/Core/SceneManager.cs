@@ -132,9 +132,7 @@ public sealed class SceneManager
     private void Activate(SceneDefinition definition)
     {
         var old = ActiveScene;
-        var roots = old.RootList.ToArray();
-        foreach (var root in roots)
-            runtime.DestroyImmediate(root);
+        runtime.DestroyAllRoots(old);
         old.IsLoaded = false;
         ActiveScene = new Scene(definition.Name, definition.BuildIndex);
         try

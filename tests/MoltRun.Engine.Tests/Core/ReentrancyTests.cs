@@ -107,4 +107,42 @@ public class ReentrancyTests
             journal);
     }
 
+    [Fact]
+    public void Objects_spawned_by_OnDestroy_while_a_scene_unloads_go_with_it()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Runtime.Scenes.Register(0, "Menu", _ =>
+        {
+            var dying = new Probe { Journal = journal, Label = "dying" };
+            dying.OnDestroyed = _ => new SceneObject("debris").AddComponent(new Probe { Journal = journal, Label = "debris" });
+            new SceneObject("dying").AddComponent(dying);
+        });
+        host.Runtime.Scenes.Register(1, "Main", _ => new SceneObject("main"));
+        host.Runtime.Scenes.LoadImmediately(0);
+        host.Step();
+
+        host.Runtime.Scenes.LoadScene(1);
+        host.Step();
+        journal.Clear();
+        host.Step();
+
+        Assert.DoesNotContain("debris.Update", journal);
+        Assert.Null(SceneObject.Find("debris"));
+    }
+
+    [Fact]
+    public void Disposing_the_runtime_destroys_what_OnDestroy_spawns_too()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        var dying = new Probe { Journal = journal, Label = "dying" };
+        dying.OnDestroyed = _ => new SceneObject("debris").AddComponent(new Probe { Journal = journal, Label = "debris" });
+        new SceneObject("dying").AddComponent(dying);
+        host.Step();
+
+        host.Dispose();
+
+        Assert.Contains("debris.OnDestroy", journal);
+    }
 }
