@@ -46,6 +46,23 @@ public class FailureTests
         Assert.Equal(["good.Awake", "good.OnEnable"], journal);
     }
 
+    [Fact]
+    public void A_wait_condition_that_throws_stops_its_sequence_and_is_logged()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var owner = new Probe();
+        new SceneObject("o").AddComponent(owner);
+        var calls = 0;
+        var sequence = owner.StartSequence(WaitOn(() => ++calls > 1 ? throw new InvalidOperationException("condition broke") : false));
+
+        host.RunFrames(3);
+
+        Assert.False(sequence.IsRunning);
+        Assert.Equal(1, log.Count("condition broke"));
+        Assert.Contains("p.Update", owner.Journal);
+    }
+
     private static IEnumerator<Wait> WaitOn(Func<bool> condition)
     {
         yield return Wait.Until(condition);
