@@ -63,6 +63,23 @@ public class FailureTests
         Assert.Contains("p.Update", owner.Journal);
     }
 
+    [Fact]
+    public void A_log_file_that_cannot_be_written_does_not_throw_into_the_game()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        var sink = Log.AddFileSink("/dev/full");
+        try
+        {
+            var ex = Record.Exception(() => Log.Info("this line cannot be written"));
+            Assert.Null(ex);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
     private static IEnumerator<Wait> WaitOn(Func<bool> condition)
     {
         yield return Wait.Until(condition);
