@@ -143,6 +143,26 @@ public class FrameLoopTests
         Assert.Equal(["first"], fired);
     }
 
+    [Fact]
+    public void A_frame_rate_request_belongs_to_the_runtime_on_its_own_thread()
+    {
+        using var host = new HeadlessHost();
+        Time.TargetFrameRate = 30;
+
+        var seenElsewhere = 0;
+        var other = new Thread(() =>
+        {
+            using var otherHost = new HeadlessHost();
+            seenElsewhere = Time.TargetFrameRate;
+            Time.TargetFrameRate = 120;
+        });
+        other.Start();
+        other.Join();
+
+        Assert.Equal(-1, seenElsewhere);
+        Assert.Equal(30, Time.TargetFrameRate);
+    }
+
     private static IEnumerator<Wait> WaitThen(Wait wait, Action then)
     {
         yield return wait;
