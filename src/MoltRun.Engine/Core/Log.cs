@@ -44,16 +44,42 @@ public static class Log
     }
 
     /// <summary>Adds a sink that appends lines to a file; returns it so the host can remove it.</summary>
+    /// <remarks>
+    /// A log file that cannot be opened or written (disk full, no permission) is reported once on
+    /// the console and then left alone: losing the file must not break the game that logs.
+    /// </remarks>
     public static Action<LogLevel, string> AddFileSink(string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
-            Directory.CreateDirectory(directory);
-        var writer = new StreamWriter(path, append: true) { AutoFlush = true };
+        StreamWriter writer;
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
+            writer = new StreamWriter(path, append: true) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            WriteConsole(LogLevel.Warning, $"Log file '{path}' cannot be opened ({e.Message}); logging to the console only.");
+            return static (_, _) => { };
+        }
+        var failed = false;
         void Sink(LogLevel level, string message)
         {
             lock (writer)
-                writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}");
+            {
+                if (failed)
+                    return;
+                try
+                {
+                    writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}");
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    failed = true;
+                    WriteConsole(LogLevel.Warning, $"Log file '{path}' cannot be written ({e.Message}); logging to the console only.");
+                }
+            }
         }
         AddSink(Sink);
         return Sink;

@@ -27,9 +27,11 @@ public sealed class Runtime : IDisposable
     private readonly UpdateList lateUpdaters = new();
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> startBatch = [];
-    private readonly List<Component> deferredWakes = [];
+    private readonly Stack<List<Component>> spareWakeLists = new();
+    private List<Component> deferredWakes = [];
     private readonly List<SceneObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
+    private const int MaxDestroyPasses = 8;
     private int deferDepth;
     private double fixedOwed;
     private bool disposed;
@@ -134,10 +136,11 @@ public sealed class Runtime : IDisposable
         }
         finally
         {
+            // Even when the build fails, what it made wakes now rather than inside a later build.
             deferDepth--;
+            if (deferDepth == 0)
+                WakeDeferred();
         }
-        if (deferDepth == 0)
-            WakeDeferred();
     }
 
     public void Dispose()
@@ -146,10 +149,12 @@ public sealed class Runtime : IDisposable
             return;
         try
         {
-            foreach (var root in Scenes.ActiveScene.RootList.ToArray())
-                DestroyImmediate(root);
-            foreach (var root in Scenes.PersistentScene.RootList.ToArray())
-                DestroyImmediate(root);
+            // OnDestroy of a persistent object may spawn into the active scene, so clear both until empty.
+            for (var pass = 0; pass < MaxDestroyPasses && (Scenes.ActiveScene.RootList.Count > 0 || Scenes.PersistentScene.RootList.Count > 0); pass++)
+            {
+                DestroyAllRoots(Scenes.ActiveScene);
+                DestroyAllRoots(Scenes.PersistentScene);
+            }
             FlushPrefs();
         }
         finally
@@ -176,6 +181,9 @@ public sealed class Runtime : IDisposable
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
+            // A handler may have deactivated the object again; the rest stay as they are.
+            if (!obj.ActiveInHierarchy)
+                return;
             var c = list[i];
             if (c.IsDestroyed || c.wakePending)
                 continue;
@@ -194,12 +202,17 @@ public sealed class Runtime : IDisposable
         Sequences.StopAllOf(obj);
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
+        {
+            // An OnDisable may have activated the object again; that pass enabled the rest.
+            if (obj.ActiveInHierarchy)
+                return;
             NotifyDisable(list[i]);
+        }
     }
 
     internal void NotifyEnable(Component c)
     {
-        if (c.enabledNotified || c.IsDestroyed || !c.awoken)
+        if (c.enabledNotified || c.IsDestroyed || !c.awoken || !c.SceneObject.ActiveInHierarchy)
             return;
         c.enabledNotified = true;
         var info = c.typeInfo;
@@ -248,6 +261,25 @@ public sealed class Runtime : IDisposable
         destroyComponents.Add(component);
     }
 
+    /// <summary>
+    /// Destroys every root of <paramref name="scene"/> now, including objects their OnDestroy
+    /// spawns there, so nothing keeps running in a scene that is gone.
+    /// </summary>
+    internal void DestroyAllRoots(Scene scene)
+    {
+        var roots = scene.RootList;
+        for (var pass = 0; roots.Count > 0; pass++)
+        {
+            if (pass == MaxDestroyPasses)
+            {
+                Log.Error($"{scene}: OnDestroy handlers keep spawning objects; {roots.Count} left behind.");
+                return;
+            }
+            foreach (var root in roots.ToArray())
+                DestroyImmediate(root);
+        }
+    }
+
     /// <summary>Destroys an object and its children now: OnDisable, then OnDestroy, children first.</summary>
     internal void DestroyImmediate(SceneObject obj)
     {
@@ -294,10 +326,21 @@ public sealed class Runtime : IDisposable
 
     private void WakeDeferred()
     {
-        // Awake may build more; those are woken at once because the build is over.
-        for (var i = 0; i < deferredWakes.Count; i++)
-            Wake(deferredWakes[i]);
-        deferredWakes.Clear();
+        // An Awake may build more (Instantiate); that build collects into a fresh list and wakes
+        // only its own components inside the call, not the rest of this batch.
+        var batch = deferredWakes;
+        deferredWakes = spareWakeLists.Count > 0 ? spareWakeLists.Pop() : [];
+        try
+        {
+            for (var i = 0; i < batch.Count; i++)
+                Wake(batch[i]);
+        }
+        finally
+        {
+            batch.Clear();
+            spareWakeLists.Push(deferredWakes);
+            deferredWakes = batch;
+        }
     }
 
     private void RunPendingStarts()

@@ -132,13 +132,32 @@ public sealed class SceneManager
     private void Activate(SceneDefinition definition)
     {
         var old = ActiveScene;
-        var roots = old.RootList.ToArray();
-        foreach (var root in roots)
-            runtime.DestroyImmediate(root);
+        runtime.DestroyAllRoots(old);
         old.IsLoaded = false;
         ActiveScene = new Scene(definition.Name, definition.BuildIndex);
-        runtime.BuildDeferred(() => definition.Build(ActiveScene));
-        SceneLoaded?.Invoke(ActiveScene);
+        try
+        {
+            runtime.BuildDeferred(() => definition.Build(ActiveScene));
+        }
+        catch (Exception e)
+        {
+            // The scene keeps what was built; a broken builder must not stop the frame loop.
+            Log.Error($"Building scene '{definition.Name}' failed: {e}");
+        }
+        var loaded = SceneLoaded;
+        if (loaded is null)
+            return;
+        foreach (var handler in loaded.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)handler)(ActiveScene);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A scene-loaded handler for '{definition.Name}' failed: {e}");
+            }
+        }
     }
 
     private static SceneObject? FindIn(Scene scene, string name)

@@ -210,9 +210,11 @@ public sealed class SceneObject
             else
                 Runtime.Current.OnObjectDeactivated(this);
         }
-        foreach (var child in Transform.ChildList)
+        // By index: the handlers called above may add or move children.
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childObj = child.SceneObject;
+            var childObj = children[i].SceneObject;
             childObj.RefreshHierarchyActive(childObj.ActiveInHierarchy);
         }
     }

@@ -20,6 +20,7 @@ public static class Time
     [ThreadStatic] private static double timeSinceStart;
     [ThreadStatic] private static double unscaledTimeSinceStart;
     [ThreadStatic] private static int frameCount;
+    [ThreadStatic] private static int targetFrameRate;
     [ThreadStatic] private static bool inFixedStep;
     [ThreadStatic] private static bool initialised;
 
@@ -72,7 +73,19 @@ public static class Time
     }
 
     /// <summary>A request to the host; -1 lets the host choose.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate
+    {
+        get
+        {
+            EnsureInitialised();
+            return targetFrameRate;
+        }
+        set
+        {
+            EnsureInitialised();
+            targetFrameRate = value;
+        }
+    }
 
     public static float TimeScale
     {
@@ -100,7 +113,7 @@ public static class Time
         frameCount = 0;
         inFixedStep = false;
         initialised = true;
-        TargetFrameRate = -1;
+        targetFrameRate = -1;
     }
 
     internal static void BeginFrame(float unscaledDelta)

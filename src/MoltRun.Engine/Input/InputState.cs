@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly bool[] rawKeys = new bool[KeyCount];
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] previousKeys = new bool[KeyCount];
+    private readonly bool[] keyPressLatch = new bool[KeyCount];
     private readonly Dictionary<string, float> rawAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
@@ -53,8 +54,11 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down)
     {
-        if (key != Key.None)
-            rawKeys[(int)key] = down;
+        if (key == Key.None)
+            return;
+        if (down && !rawKeys[(int)key])
+            keyPressLatch[(int)key] = true;
+        rawKeys[(int)key] = down;
     }
 
     public void AddScroll(float notches) => rawScroll += notches;
@@ -84,7 +88,12 @@ public sealed class InputState
             pointerReleasedLatch = false;
         pointerPressedLatch = false;
         Array.Copy(keys, previousKeys, KeyCount);
-        Array.Copy(rawKeys, keys, KeyCount);
+        // A key pressed and released between two frames still reads down for one frame.
+        for (var i = 0; i < KeyCount; i++)
+        {
+            keys[i] = rawKeys[i] || keyPressLatch[i];
+            keyPressLatch[i] = false;
+        }
         foreach (var pair in rawAxes)
             axes[pair.Key] = pair.Value;
         ScrollDelta = rawScroll;

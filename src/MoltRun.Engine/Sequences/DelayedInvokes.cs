@@ -41,26 +41,26 @@ public sealed class DelayedInvokes
 
     internal void Cancel(Component owner, Action method)
     {
-        for (var i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i];
-            if (e.Owner == owner && e.Method.Equals(method))
-            {
-                e.Cancelled = true;
-                entries[i] = e;
-            }
-        }
+        CancelIn(entries, owner, method);
+        // Invokes already due this frame but not yet called can still be cancelled by an earlier one.
+        CancelIn(due, owner, method);
     }
 
     internal void CancelAll(Component owner)
     {
-        for (var i = 0; i < entries.Count; i++)
+        CancelIn(entries, owner, null);
+        CancelIn(due, owner, null);
+    }
+
+    private static void CancelIn(List<Entry> list, Component owner, Action? method)
+    {
+        for (var i = 0; i < list.Count; i++)
         {
-            var e = entries[i];
-            if (e.Owner == owner)
+            var e = list[i];
+            if (e.Owner == owner && (method is null || e.Method.Equals(method)))
             {
                 e.Cancelled = true;
-                entries[i] = e;
+                list[i] = e;
             }
         }
     }
@@ -88,9 +88,10 @@ public sealed class DelayedInvokes
                 entries.RemoveAt(i--);
             }
         }
-        foreach (var e in due)
+        for (var i = 0; i < due.Count; i++)
         {
-            if (e.Owner is not null && e.Owner.IsDestroyed)
+            var e = due[i];
+            if (e.Cancelled || (e.Owner is not null && e.Owner.IsDestroyed))
                 continue;
             try
             {

@@ -93,7 +93,7 @@ public sealed class SequenceRunner
             case WaitKind.RealSeconds:
                 return Time.FrameCount > s.StartFrame && Time.UnscaledTimeSinceStart >= s.ResumeAt - 1e-6;
             case WaitKind.Until:
-                return s.Current.Condition!();
+                return ConditionHolds(s);
             default:
                 return true;
         }
@@ -137,13 +137,31 @@ public sealed class SequenceRunner
                 case WaitKind.FixedStep:
                     s.WaitingFixed = true;
                     return;
-                case WaitKind.Until when wait.Condition is not null && wait.Condition():
+                case WaitKind.Until when ConditionHolds(s):
                     continue;
                 default:
                     return;
             }
         }
         s.IsRunning = false;
+    }
+
+    /// <summary>A missing condition holds; one that throws is logged and stops its sequence.</summary>
+    private static bool ConditionHolds(Sequence s)
+    {
+        var condition = s.Current.Condition;
+        if (condition is null)
+            return true;
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Wait condition of a sequence of {s.Owner} failed: {e}");
+            s.IsRunning = false;
+            return false;
+        }
     }
 
     private void Prune()

@@ -119,6 +119,50 @@ public class FrameLoopTests
         Assert.Equal(["a"], fired);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_invoke_cancelled_by_another_due_in_the_same_frame_does_not_fire(bool cancelAll)
+    {
+        using var host = new HeadlessHost();
+        var fired = new List<string>();
+        var owner = new SceneObject("o").AddComponent<FixedCounter>();
+        Action second = () => fired.Add("second");
+        owner.Invoke(() =>
+        {
+            fired.Add("first");
+            if (cancelAll)
+                owner.CancelInvoke();
+            else
+                owner.CancelInvoke(second);
+        }, 0.1f);
+        owner.Invoke(second, 0.1f);
+
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(["first"], fired);
+    }
+
+    [Fact]
+    public void A_frame_rate_request_belongs_to_the_runtime_on_its_own_thread()
+    {
+        using var host = new HeadlessHost();
+        Time.TargetFrameRate = 30;
+
+        var seenElsewhere = 0;
+        var other = new Thread(() =>
+        {
+            using var otherHost = new HeadlessHost();
+            seenElsewhere = Time.TargetFrameRate;
+            Time.TargetFrameRate = 120;
+        });
+        other.Start();
+        other.Join();
+
+        Assert.Equal(-1, seenElsewhere);
+        Assert.Equal(30, Time.TargetFrameRate);
+    }
+
     private static IEnumerator<Wait> WaitThen(Wait wait, Action then)
     {
         yield return wait;

@@ -11,13 +11,23 @@ public sealed class Probe : Component
 
     public Action<Probe>? OnAwake { get; set; }
 
+    public Action<Probe>? OnEnabled { get; set; }
+
+    public Action<Probe>? OnDisabled { get; set; }
+
+    public Action<Probe>? OnDestroyed { get; set; }
+
     protected internal override void Awake()
     {
         Journal.Add($"{Label}.Awake");
         OnAwake?.Invoke(this);
     }
 
-    protected internal override void OnEnable() => Journal.Add($"{Label}.OnEnable");
+    protected internal override void OnEnable()
+    {
+        Journal.Add($"{Label}.OnEnable");
+        OnEnabled?.Invoke(this);
+    }
 
     protected internal override void Start() => Journal.Add($"{Label}.Start");
 
@@ -27,7 +37,15 @@ public sealed class Probe : Component
 
     protected internal override void LateUpdate() => Journal.Add($"{Label}.LateUpdate");
 
-    protected internal override void OnDisable() => Journal.Add($"{Label}.OnDisable");
+    protected internal override void OnDisable()
+    {
+        Journal.Add($"{Label}.OnDisable");
+        OnDisabled?.Invoke(this);
+    }
 
-    protected internal override void OnDestroy() => Journal.Add($"{Label}.OnDestroy");
+    protected internal override void OnDestroy()
+    {
+        Journal.Add($"{Label}.OnDestroy");
+        OnDestroyed?.Invoke(this);
+    }
 }
