@@ -26,6 +26,7 @@ public class SkullTests
     [Theory]
     [InlineData(0, 1, 0)]
     [InlineData(1, 0, 1)]
+    [InlineData(7, 0, 1)]
     public void Skulls_taken_by_legs_pay_every_second_one_counted_across_runs(int savedCount, int countAfter, int coinsPaid)
     {
         Skull skull = null!;

@@ -44,8 +44,8 @@ public class SettingsTests
         game.RunSeconds(0.6f);
         var entry = scene.Switches.togleStructs[index]!;
 
-        entry.toggle!.IsOn = true;
-        entry.toggle.IsOn = false;
+        // One press, as a click flips it.
+        entry.toggle!.IsOn = !entry.toggle.IsOn;
         game.RunSeconds(0.2f);
         Assert.NotEqual(SettingsScene.KnobOff, entry.handle!.AnchoredPosition);
         game.RunSeconds(0.3f);
@@ -179,8 +179,8 @@ public class SettingsTests
         activator.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
         game.RunSeconds(0.6f);
         var switches = activator.settingsPanel!.GetComponent<SwitchToggle>()!;
-        switches.togleStructs[0]!.toggle!.IsOn = true;
-        switches.togleStructs[0]!.toggle!.IsOn = false;
+        var vibration = switches.togleStructs[0]!.toggle!;
+        vibration.IsOn = !vibration.IsOn;
 
         Assert.True(activator.isvibratePanel);
         Assert.Equal(SettingsPanelBuilder.KnobOffPosition, switches.togleStructs[1]!.handlePosition);

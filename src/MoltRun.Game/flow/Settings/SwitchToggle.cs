@@ -13,6 +13,12 @@ public class SwitchToggle : ToggleController
             vibration.handlePosition = vibration.handle!.AnchoredPosition;
         if (effects is not null && effects.handle)
             effects.handlePosition = effects.handle!.AnchoredPosition;
+        // The switches start at the saved state; left as the scene made them, the first press after a
+        // mismatch would only repeat the shown state and look dead.
+        if (vibration is not null && vibration.toggle)
+            vibration.toggle!.SetIsOnWithoutNotify(Vibration == 1);
+        if (effects is not null && effects.toggle)
+            effects.toggle!.SetIsOnWithoutNotify(SFX == 1);
         if (vibration is not null && vibration.toggle)
             vibration.toggle!.OnValueChanged.AddListener(SwitchVibbration);
         if (effects is not null && effects.toggle)

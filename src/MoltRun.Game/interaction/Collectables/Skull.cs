@@ -75,7 +75,8 @@ public class Skull : TriggerEffector
             carrier!.Enabled = true;
         SkullCOunt += 1;
         var wallet = CoinsManager.Instance;
-        if (SkullCOunt == 2)
+        // At 2 or more: a damaged saved count must not stop these skulls paying for good.
+        if (SkullCOunt >= 2)
         {
             SkullCOunt = 0;
             if (wallet)
