@@ -19,6 +19,15 @@ public class HealthSystemTests
     }
 
     [Fact]
+    public void A_maximum_set_after_construction_is_where_a_fresh_record_starts()
+    {
+        var health = new HealthSystem { m_MaxHealth = 50f };
+        Assert.Equal(50f, health.currentHealth);
+        health.TakeDamage(60f, Vector3.Zero);
+        Assert.False(health.isAlive);
+    }
+
+    [Fact]
     public void A_killing_blow_fires_death_then_damage_and_a_dead_record_ignores_more()
     {
         var health = new HealthSystem();

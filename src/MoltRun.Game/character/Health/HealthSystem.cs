@@ -10,15 +10,17 @@ public class HealthSystem : IHealthSystem
 {
     public float m_MaxHealth = 100f;
 
+    // Unset until the health first changes, so a maximum set with the scene after construction is
+    // still where a fresh record starts.
+    private float? health;
+
     public HealthSystem()
     {
-        currentHealth = m_MaxHealth;
     }
 
     public HealthSystem(float maxHealth)
     {
         m_MaxHealth = maxHealth;
-        currentHealth = maxHealth;
     }
 
     public event Action? OnDeath;
@@ -31,7 +33,11 @@ public class HealthSystem : IHealthSystem
 
     public float maximumHealth => m_MaxHealth;
 
-    public float currentHealth { get; protected set; }
+    public float currentHealth
+    {
+        get => health ?? m_MaxHealth;
+        protected set => health = value;
+    }
 
     public bool isAlive { get; set; } = true;
 
