@@ -34,14 +34,23 @@ public sealed class DesktopInput
     private bool keyTapHeld;
     private bool mouseWasDown;
 
+    private float lastSteering;
+
     public void Feed(InputState input, Letterbox box)
     {
         foreach (var (raylibKey, key) in KeyMap)
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
 
-        input.SetAxis(SteeringAxis, Steering(
+        var steering = Steering(
             Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
-            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)));
+            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
+        // Only changes of the keys are fed, so another feeder of the axis (the autoplayer) is not
+        // overwritten every frame while no steering key is held.
+        if (steering != lastSteering)
+        {
+            input.SetAxis(SteeringAxis, steering);
+            lastSteering = steering;
+        }
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
