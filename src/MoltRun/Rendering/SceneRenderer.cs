@@ -36,11 +36,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader = new FogShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        var buffer = new GeometryBuffer();
         for (var i = 0; i < unitMeshes.Length; i++)
         {
-            buffer.Clear();
-            PrimitiveGeometry.Append(buffer, (PrimitiveType)i, Matrix4x4.Identity, 0xFFFFFFFFu);
+            var buffer = PrimitiveGeometry.Unit((PrimitiveType)i);
             unitMeshes[i] = MeshUpload.Upload(buffer);
             unitRadius[i] = MathF.Max(buffer.BoundsMax.Length(), (-buffer.BoundsMin).Length());
         }
