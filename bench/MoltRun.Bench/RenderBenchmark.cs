@@ -49,8 +49,10 @@ public static class RenderBenchmark
                 new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { continueAfterEnd = true });
         };
         runtime.Scenes.LoadScene(MainScene.BuildIndex);
+        var rebuilds = host.SceneRenderer?.BatchRebuilds ?? 0;
         var game = Measure(host, GameWarmupFrames, GameMeasuredFrames);
-        Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} ratio={game / empty:F1}");
+        rebuilds = (host.SceneRenderer?.BatchRebuilds ?? 0) - rebuilds;
+        Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} ratio={game / empty:F1} rebuilds={rebuilds}");
         return 0;
     }
 

@@ -27,6 +27,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly FogShader shader;
     private readonly StaticBatches statics = new();
+    private readonly StillBatches stills = new();
     private readonly Mesh[] unitMeshes = new Mesh[6];
     private readonly float[] unitRadius = new float[6];
     private Material material;
@@ -48,6 +49,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     public int StaticBatchCount => statics.BatchCount;
+
+    /// <summary>Merged meshes rebuilt so far, static and still ones together.</summary>
+    public int BatchRebuilds => statics.Rebuilds + stills.Rebuilds;
 
     public bool ShaderActive => shader.IsFogAndLight;
 
@@ -87,6 +91,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (camera is null)
             return;
         statics.Update(runtime.Renderers);
+        stills.Update(runtime.Renderers);
 
         var ct = camera.Transform;
         var eye = ct.Position;
@@ -113,31 +118,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.BeginFrame(settings, Mirrored(eye), Mirrored(SunDirection));
         var reach = settings.FogEnabled ? Math.Min(settings.FogEnd, camera.FarClip) : camera.FarClip;
 
+        var frustum = new ViewFrustum(eye, forward, ct.Up, camera.FieldOfView, (float)width / Math.Max(1, height), reach);
         var mirrorTransposed = Matrix4x4.Transpose(Mirror);
         SetColor(Color.White);
-        foreach (var batch in statics.Batches)
-        {
-            if (!BoxVisible(batch.BoundsMin, batch.BoundsMax, eye, forward, reach))
-                continue;
-            shader.SetUnlit(batch.Unlit);
-            Raylib.DrawMesh(batch.Mesh, material, mirrorTransposed);
-            DrawCalls++;
-        }
+        DrawBatches(statics.Batches, frustum, mirrorTransposed);
+        DrawBatches(stills.Batches, frustum, mirrorTransposed);
 
-        var renderers = runtime.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var loose = stills.Loose;
+        for (var i = 0; i < loose.Count; i++)
         {
-            var r = renderers[i];
-            if (r.IsStatic)
+            var r = loose[i];
+            var color = r.DrawColor;
+            if (color.A <= 0f)
                 continue;
             var world = r.Transform.LocalToWorld;
             var scale = r.Transform.LossyScale;
             var radius = unitRadius[(int)r.Mesh] * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            var offset = world.Translation - eye;
-            if (offset.Length() - radius > reach || Vector3.Dot(offset, forward) < -radius)
-                continue;
-            var color = r.DrawColor;
-            if (color.A <= 0f)
+            if (!frustum.SphereVisible(world.Translation, radius))
                 continue;
             SetColor(color);
             shader.SetUnlit(r.Unlit);
@@ -153,6 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         statics.Dispose();
+        stills.Dispose();
         foreach (var mesh in unitMeshes)
             Raylib.UnloadMesh(mesh);
         shader.Dispose();
@@ -202,19 +200,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-
-    private static bool BoxVisible(Vector3 min, Vector3 max, Vector3 eye, Vector3 forward, float reach)
+    private void DrawBatches(IReadOnlyList<StaticBatch> batches, in ViewFrustum frustum, in Matrix4x4 mirrorTransposed)
     {
-        var nearest = Vector3.Clamp(eye, min, max);
-        if (Vector3.Distance(nearest, eye) > reach)
-            return false;
-        // Behind the camera when every corner is.
-        var centre = (min + max) * 0.5f;
-        var extent = (max - min) * 0.5f;
-        var projected = MathF.Abs(forward.X) * extent.X + MathF.Abs(forward.Y) * extent.Y + MathF.Abs(forward.Z) * extent.Z;
-        return Vector3.Dot(centre - eye, forward) + projected >= 0f;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (!frustum.BoxVisible(batch.BoundsMin, batch.BoundsMax))
+                continue;
+            shader.SetUnlit(batch.Unlit);
+            Raylib.DrawMesh(batch.Mesh, material, mirrorTransposed);
+            DrawCalls++;
+        }
     }
+
+    private void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
 
     private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
 
