@@ -1,17 +1,24 @@
 using MoltRun.Desktop.Demo;
 using MoltRun.Desktop.Hosting;
+using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
+using MoltRun.Game.Content;
 
 namespace MoltRun.Bench;
 
 /// <summary>
-/// Frame time of the desktop window drawing the demo scene at 200 and 2,000 primitives, frame cap off,
-/// against an empty window measured in the same run. Needs an X display (Xvfb works).
+/// Frame time of the desktop window drawing the demo scene at 200 and 2,000 primitives, then the
+/// game's main scene played by the autoplayer, frame cap off, against an empty window measured in the
+/// same run. Needs an X display (Xvfb works).
 /// </summary>
 public static class RenderBenchmark
 {
     private const int WarmupFrames = 30;
     private const int MeasuredFrames = 240;
+    private const int GameWarmupFrames = 120;
+    private const int GameMeasuredFrames = 480;
+    // Above the game's own build indices.
+    private const int FirstDemoIndex = 20;
 
     public static int Run()
     {
@@ -25,20 +32,37 @@ public static class RenderBenchmark
         host.Open(static _ => { });
         var empty = DesktopHost.MeasureEmptyFrames(MeasuredFrames);
         var runtime = host.Runtime!;
-        var index = 0;
+        var index = FirstDemoIndex;
         foreach (var primitives in (int[])[200, 2000])
         {
             index++;
             runtime.Scenes.Register(index, DemoScene.Name + primitives, DemoScene.WithPrimitives(primitives));
             runtime.Scenes.LoadScene(index);
-            for (var i = 0; i < WarmupFrames; i++)
-                host.Frame();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            for (var i = 0; i < MeasuredFrames; i++)
-                host.Frame();
-            var frame = watch.Elapsed.TotalMilliseconds / MeasuredFrames;
+            var frame = Measure(host, WarmupFrames, MeasuredFrames);
             Console.WriteLine($"prims={primitives} frame_ms={frame:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} ratio={frame / empty:F1}");
         }
+
+        MainScene.Register(runtime.Scenes);
+        runtime.Scenes.SceneLoaded += static scene =>
+        {
+            if (scene.Name == MainScene.Name)
+                new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { continueAfterEnd = true });
+        };
+        runtime.Scenes.LoadScene(MainScene.BuildIndex);
+        var rebuilds = host.SceneRenderer?.BatchRebuilds ?? 0;
+        var game = Measure(host, GameWarmupFrames, GameMeasuredFrames);
+        rebuilds = (host.SceneRenderer?.BatchRebuilds ?? 0) - rebuilds;
+        Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} ratio={game / empty:F1} rebuilds={rebuilds}");
         return 0;
+    }
+
+    private static double Measure(DesktopHost host, int warmup, int measured)
+    {
+        for (var i = 0; i < warmup; i++)
+            host.Frame();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < measured; i++)
+            host.Frame();
+        return watch.Elapsed.TotalMilliseconds / measured;
     }
 }

@@ -23,7 +23,6 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioDevice? audio;
     private SceneRenderer? scene;
     private UiRenderer? ui;
-    private RenderTexture2D target;
     private Letterbox box;
     private int appliedFrameRate = -1;
     private bool windowOpen;
@@ -86,16 +85,15 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
 
-        EnsureTarget(box.Width, box.Height);
-        Raylib.BeginTextureMode(target);
-        scene!.Draw(runtime, box.Width, box.Height);
-        ui!.Draw(runtime, box.Height, scene);
-        Raylib.EndTextureMode();
-
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), default, 0f, Color.White);
+        // Straight into the letterbox area of the window: a render texture would cost a full-area
+        // copy every frame on software GL.
+        BeginArea(box);
+        scene!.Draw(runtime, box.Width, box.Height);
+        ui!.Area = box;
+        ui.Draw(runtime, box.Height, scene);
+        EndArea();
         Frames++;
         var last = options.Frames is { } limit && Frames >= limit;
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
@@ -116,8 +114,6 @@ public sealed class DesktopHost : IDisposable
         }
         ui?.Dispose();
         scene?.Dispose();
-        if (target.Id != 0)
-            Raylib.UnloadRenderTexture(target);
         audio?.Dispose();
         if (windowOpen)
             Raylib.CloseWindow();
@@ -133,13 +129,29 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(wanted);
     }
 
-    private void EnsureTarget(int width, int height)
+    /// <summary>Viewport, 2D projection and clip of the area, as drawing into a texture of its size would have.</summary>
+    private static void BeginArea(Letterbox area)
     {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-            return;
-        if (target.Id != 0)
-            Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(area.X, Raylib.GetScreenHeight() - area.Y - area.Height, area.Width, area.Height);
+        SetOrtho(area.Width, area.Height);
+        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+    }
+
+    private static void EndArea()
+    {
+        Raylib.EndScissorMode();
+        Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SetOrtho(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void SetOrtho(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Measures the same window with nothing in it: milliseconds per frame, frame cap off.</summary>

@@ -12,6 +12,8 @@ namespace MoltRun.Desktop.Rendering;
 /// </summary>
 public sealed class FogShader : IDisposable
 {
+    // Light per corner (the faces are flat or gently curved, so it reads the same) and fog per pixel
+    // from the eye-relative position: software GL pays for every instruction of the pixel stage.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -20,40 +22,37 @@ public sealed class FogShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 lightDir;
+        uniform float unlit;
+        out vec3 fragOffset;
         out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
+            fragOffset = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max(dot(normal, -lightDir), 0.0);
+            vec3 light = mix(ambient + (vec3(1.0) - ambient) * diffuse, vec3(1.0), unlit);
+            vec4 base = vertexColor * colDiffuse;
+            fragColor = vec4(base.rgb * light, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec3 fragOffset;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogAmount;
-        uniform vec3 ambient;
-        uniform vec3 lightDir;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            vec3 light = mix(ambient + (vec3(1.0) - ambient) * diffuse, vec3(1.0), unlit);
-            float distance = length(viewPos - fragPosition);
-            float fog = fogAmount * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb * light, fogColor, fog), base.a);
+            float fog = fogAmount * clamp((length(fragOffset) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
         }
         """;
 

@@ -9,17 +9,20 @@ public static unsafe class MeshUpload
     public static Mesh Upload(GeometryBuffer geometry)
     {
         var count = geometry.VertexCount;
+        var indexCount = geometry.IndexCount;
         var mesh = new Mesh
         {
             VertexCount = count,
-            TriangleCount = count / 3,
+            TriangleCount = indexCount / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
             Colors = (byte*)Raylib.MemAlloc((uint)(count * sizeof(uint))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indexCount * sizeof(ushort))),
         };
         geometry.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, count));
         geometry.Normals.CopyTo(new Span<Vector3>(mesh.Normals, count));
         geometry.Colors.CopyTo(new Span<uint>(mesh.Colors, count));
+        geometry.Indices.CopyTo(new Span<ushort>(mesh.Indices, indexCount));
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

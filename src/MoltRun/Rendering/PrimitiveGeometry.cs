@@ -13,10 +13,29 @@ public static class PrimitiveGeometry
     private const int SphereRings = 5;
     private const int CapRings = 2;
 
-    public static void Append(GeometryBuffer buffer, PrimitiveType type, in Matrix4x4 transform, uint color)
+    // One unit mesh per primitive, built once and copied transformed into batches.
+    private static readonly GeometryBuffer[] Units = BuildUnits();
+
+    /// <summary>The primitive's unit mesh (white); do not change it.</summary>
+    public static GeometryBuffer Unit(PrimitiveType type) => Units[(int)type];
+
+    public static void Append(GeometryBuffer buffer, PrimitiveType type, in Matrix4x4 transform, uint color) =>
+        buffer.Append(Units[(int)type], transform, NormalMatrix(transform), color);
+
+    private static GeometryBuffer[] BuildUnits()
     {
-        var normalMatrix = NormalMatrix(transform);
-        var sink = new Sink(buffer, transform, normalMatrix, color);
+        var units = new GeometryBuffer[Enum.GetValues<PrimitiveType>().Length];
+        for (var i = 0; i < units.Length; i++)
+        {
+            units[i] = new GeometryBuffer();
+            var sink = new Sink(units[i]);
+            Build(ref sink, (PrimitiveType)i);
+        }
+        return units;
+    }
+
+    private static void Build(ref Sink sink, PrimitiveType type)
+    {
         switch (type)
         {
             case PrimitiveType.Cube:
@@ -128,10 +147,10 @@ public static class PrimitiveGeometry
             {
                 var a0 = i * MathF.Tau / Segments;
                 var a1 = (i + 1) * MathF.Tau / Segments;
-                var u00 = Unit(a0, t0);
-                var u10 = Unit(a1, t0);
-                var u11 = Unit(a1, t1);
-                var u01 = Unit(a0, t1);
+                var u00 = UnitPoint(a0, t0);
+                var u10 = UnitPoint(a1, t0);
+                var u11 = UnitPoint(a1, t1);
+                var u01 = UnitPoint(a0, t1);
                 var p00 = Scale(u00, radius, halfHeight, centreY);
                 var p10 = Scale(u10, radius, halfHeight, centreY);
                 var p11 = Scale(u11, radius, halfHeight, centreY);
@@ -148,7 +167,7 @@ public static class PrimitiveGeometry
         }
     }
 
-    private static Vector3 Unit(float azimuth, float latitude) =>
+    private static Vector3 UnitPoint(float azimuth, float latitude) =>
         new(MathF.Cos(azimuth) * MathF.Cos(latitude), MathF.Sin(latitude), MathF.Sin(azimuth) * MathF.Cos(latitude));
 
     private static Vector3 Scale(Vector3 unit, float radius, float halfHeight, float centreY) =>
@@ -160,34 +179,16 @@ public static class PrimitiveGeometry
     private readonly ref struct Sink
     {
         private readonly GeometryBuffer buffer;
-        private readonly Matrix4x4 transform;
-        private readonly Matrix4x4 normalMatrix;
-        private readonly uint color;
 
-        public Sink(GeometryBuffer buffer, in Matrix4x4 transform, in Matrix4x4 normalMatrix, uint color)
-        {
-            this.buffer = buffer;
-            this.transform = transform;
-            this.normalMatrix = normalMatrix;
-            this.color = color;
-        }
+        public Sink(GeometryBuffer buffer) => this.buffer = buffer;
 
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc) =>
-            buffer.AddTriangle(
-                Vector3.Transform(a, transform), Vector3.Transform(b, transform), Vector3.Transform(c, transform),
-                Normal(na), Normal(nb), Normal(nc), color);
+            buffer.AddTriangle(a, b, c, na, nb, nc, 0xFFFFFFFFu);
 
         public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
         {
             Triangle(a, b, c, normal, normal, normal);
             Triangle(a, c, d, normal, normal, normal);
-        }
-
-        private Vector3 Normal(Vector3 n)
-        {
-            var t = Vector3.TransformNormal(n, normalMatrix);
-            var length = t.Length();
-            return length > 1e-8f ? t / length : Vector3.UnitY;
         }
     }
 }

@@ -27,6 +27,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly FogShader shader;
     private readonly StaticBatches statics = new();
+    private readonly StillBatches stills = new();
+    private readonly List<VisibleBatch> visible = [];
     private readonly Mesh[] unitMeshes = new Mesh[6];
     private readonly float[] unitRadius = new float[6];
     private Material material;
@@ -36,11 +38,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader = new FogShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        var buffer = new GeometryBuffer();
         for (var i = 0; i < unitMeshes.Length; i++)
         {
-            buffer.Clear();
-            PrimitiveGeometry.Append(buffer, (PrimitiveType)i, Matrix4x4.Identity, 0xFFFFFFFFu);
+            var buffer = PrimitiveGeometry.Unit((PrimitiveType)i);
             unitMeshes[i] = MeshUpload.Upload(buffer);
             unitRadius[i] = MathF.Max(buffer.BoundsMax.Length(), (-buffer.BoundsMin).Length());
         }
@@ -50,6 +50,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     public int StaticBatchCount => statics.BatchCount;
+
+    /// <summary>Merged meshes rebuilt so far, static and still ones together.</summary>
+    public int BatchRebuilds => statics.Rebuilds + stills.Rebuilds;
 
     public bool ShaderActive => shader.IsFogAndLight;
 
@@ -83,12 +86,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var settings = runtime.RenderSettings;
         Raylib.ClearBackground(ToRl(settings.SkyBottom));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(settings.SkyTop), ToRl(settings.SkyBottom));
         DrawCalls = 1;
         var camera = Camera.Main;
         if (camera is null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(settings.SkyTop), ToRl(settings.SkyBottom));
             return;
+        }
         statics.Update(runtime.Renderers);
+        stills.Update(runtime.Renderers);
 
         var ct = camera.Transform;
         var eye = ct.Position;
@@ -109,43 +115,42 @@ public sealed unsafe class SceneRenderer : IDisposable
         lastFogEnd = settings.FogEnabled ? settings.FogEnd : camera.FarClip;
         hasView = true;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
+        var near = Math.Max(0.01f, camera.NearClip);
+        var far = Math.Max(camera.NearClip + 1f, camera.FarClip);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
+        // raylib takes the aspect from the whole target; the drawn area may be a part of the window.
+        var halfHeight = near * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var halfWidth = halfHeight * width / Math.Max(1, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(-halfWidth, halfWidth, -halfHeight, halfHeight, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront);
         shader.BeginFrame(settings, Mirrored(eye), Mirrored(SunDirection));
         var reach = settings.FogEnabled ? Math.Min(settings.FogEnd, camera.FarClip) : camera.FarClip;
 
+        var frustum = new ViewFrustum(eye, forward, ct.Up, camera.FieldOfView, (float)width / Math.Max(1, height), reach);
         var mirrorTransposed = Matrix4x4.Transpose(Mirror);
+        // Opaque work first and nearest first, without blending, so hidden pixels are dropped by the
+        // depth test before they are shaded; the sky then fills only what is left.
+        Rlgl.DisableColorBlend();
         SetColor(Color.White);
-        foreach (var batch in statics.Batches)
+        visible.Clear();
+        Collect(statics.Batches, frustum, eye);
+        Collect(stills.Batches, frustum, eye);
+        SortNearestFirst(visible);
+        for (var i = 0; i < visible.Count; i++)
         {
-            if (!BoxVisible(batch.BoundsMin, batch.BoundsMax, eye, forward, reach))
-                continue;
+            var batch = visible[i].Batch;
             shader.SetUnlit(batch.Unlit);
             Raylib.DrawMesh(batch.Mesh, material, mirrorTransposed);
             DrawCalls++;
         }
-
-        var renderers = runtime.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.IsStatic)
-                continue;
-            var world = r.Transform.LocalToWorld;
-            var scale = r.Transform.LossyScale;
-            var radius = unitRadius[(int)r.Mesh] * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            var offset = world.Translation - eye;
-            if (offset.Length() - radius > reach || Vector3.Dot(offset, forward) < -radius)
-                continue;
-            var color = r.DrawColor;
-            if (color.A <= 0f)
-                continue;
-            SetColor(color);
-            shader.SetUnlit(r.Unlit);
-            Raylib.DrawMesh(unitMeshes[(int)r.Mesh], material, Matrix4x4.Transpose(world * Mirror));
-            DrawCalls++;
-        }
+        DrawLoose(stills.Loose, frustum, opaque: true);
+        DrawSky(settings);
+        Rlgl.EnableColorBlend();
+        DrawLoose(stills.Loose, frustum, opaque: false);
 
         Rlgl.SetCullFace(CullBack);
         DrawParticles(ct);
@@ -155,6 +160,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         statics.Dispose();
+        stills.Dispose();
         foreach (var mesh in unitMeshes)
             Raylib.UnloadMesh(mesh);
         shader.Dispose();
@@ -204,19 +210,81 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-
-    private static bool BoxVisible(Vector3 min, Vector3 max, Vector3 eye, Vector3 forward, float reach)
+    private void Collect(IReadOnlyList<StaticBatch> batches, in ViewFrustum frustum, Vector3 eye)
     {
-        var nearest = Vector3.Clamp(eye, min, max);
-        if (Vector3.Distance(nearest, eye) > reach)
-            return false;
-        // Behind the camera when every corner is.
-        var centre = (min + max) * 0.5f;
-        var extent = (max - min) * 0.5f;
-        var projected = MathF.Abs(forward.X) * extent.X + MathF.Abs(forward.Y) * extent.Y + MathF.Abs(forward.Z) * extent.Z;
-        return Vector3.Dot(centre - eye, forward) + projected >= 0f;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (frustum.BoxVisible(batch.BoundsMin, batch.BoundsMax))
+                visible.Add(new VisibleBatch(batch, Vector3.DistanceSquared((batch.BoundsMin + batch.BoundsMax) * 0.5f, eye)));
+        }
     }
+
+    // A few dozen batches at most: insertion sort, no allocation.
+    private static void SortNearestFirst(List<VisibleBatch> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Distance > item.Distance)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private void DrawLoose(IReadOnlyList<MeshRenderer> loose, in ViewFrustum frustum, bool opaque)
+    {
+        for (var i = 0; i < loose.Count; i++)
+        {
+            var r = loose[i];
+            var color = r.DrawColor;
+            if (color.A <= 0f || (color.A >= 1f) != opaque)
+                continue;
+            var world = r.Transform.LocalToWorld;
+            var scale = r.Transform.LossyScale;
+            var radius = unitRadius[(int)r.Mesh] * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!frustum.SphereVisible(world.Translation, radius))
+                continue;
+            SetColor(color);
+            shader.SetUnlit(r.Unlit);
+            Raylib.DrawMesh(unitMeshes[(int)r.Mesh], material, Matrix4x4.Transpose(world * Mirror));
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>The sky gradient as a screen quad at the far end of the depth range, behind everything drawn.</summary>
+    private static void DrawSky(RenderSettings settings)
+    {
+        const float farDepth = 0.99999f;
+        Rlgl.DrawRenderBatchActive();
+        // Straight in clip space; pushing rlgl's model-view only stacks a vertex transform, so the
+        // matrices are swapped and put back instead.
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        var top = ToRl(settings.SkyTop);
+        var bottom = ToRl(settings.SkyBottom);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, farDepth);
+        Rlgl.Vertex3f(1f, -1f, farDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, farDepth);
+        Rlgl.Vertex3f(-1f, 1f, farDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    private void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
 
     private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
 
@@ -225,4 +293,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    private readonly record struct VisibleBatch(StaticBatch Batch, float Distance);
 }

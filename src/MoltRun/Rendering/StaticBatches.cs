@@ -80,14 +80,25 @@ public sealed class StaticBatches : IDisposable
                 buffer.Clear();
                 building[key] = buffer;
             }
+            if (!buffer.HasRoomFor(PrimitiveGeometry.Unit(r.Mesh).VertexCount))
+            {
+                // A full square goes up as it is and the rest of it starts a new mesh.
+                Flush(buffer, key.Item3);
+                buffer.Clear();
+            }
             PrimitiveGeometry.Append(buffer, r.Mesh, world, PrimitiveGeometry.Pack(r.DrawColor));
         }
         foreach (var (key, buffer) in building)
         {
-            if (buffer.VertexCount > 0)
-                batches.Add(new StaticBatch(MeshUpload.Upload(buffer), buffer.BoundsMin, buffer.BoundsMax, key.Item3));
+            Flush(buffer, key.Item3);
             spareBuffers.Push(buffer);
         }
         building.Clear();
+    }
+
+    private void Flush(GeometryBuffer buffer, bool unlit)
+    {
+        if (!buffer.IsEmpty)
+            batches.Add(new StaticBatch(MeshUpload.Upload(buffer), buffer.BoundsMin, buffer.BoundsMax, unlit));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using MoltRun.Desktop.Hosting;
 using MoltRun.Desktop.Rendering;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.UI;
@@ -36,6 +37,12 @@ public sealed class UiRenderer : IUiVisitor, IDisposable
     public int GraphicsDrawn { get; private set; }
 
     /// <summary>Draws every visible graphic into the current target of <paramref name="height"/> pixels.</summary>
+    /// <summary>
+    /// The part of the window drawn into (top-left origin, window pixels) when drawing straight to the
+    /// window; empty when the target is the UI's alone.
+    /// </summary>
+    public Letterbox Area { get; set; }
+
     public void Draw(Runtime runtime, int height, SceneRenderer? sceneRenderer = null)
     {
         scene = sceneRenderer;
@@ -102,7 +109,7 @@ public sealed class UiRenderer : IUiVisitor, IDisposable
 
     private static RlColor Tint(Color c, float alpha) => SceneRenderer.ToRl(c with { A = alpha });
 
-    private static void DrawImage(Image image, Rectangle rect, RlColor color, float scale)
+    private void DrawImage(Image image, Rectangle rect, RlColor color, float scale)
     {
         var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
         if (fill <= 0f)
@@ -123,7 +130,7 @@ public sealed class UiRenderer : IUiVisitor, IDisposable
                 {
                     BeginClip(part);
                     DrawShape(image, rect, color, scale);
-                    Raylib.EndScissorMode();
+                    EndClip();
                 }
                 break;
             case FillMethod.Radial360:
@@ -162,7 +169,7 @@ public sealed class UiRenderer : IUiVisitor, IDisposable
         return clockwise ? (start, start + sweep) : (start - sweep, start);
     }
 
-    private static void DrawRadial(Image image, Rectangle rect, RlColor color, float fill)
+    private void DrawRadial(Image image, Rectangle rect, RlColor color, float fill)
     {
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         var (from, to) = RadialAngles(image.FillOrigin, image.FillClockwise, fill);
@@ -175,7 +182,7 @@ public sealed class UiRenderer : IUiVisitor, IDisposable
         var radius = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f + 1f;
         BeginClip(rect);
         Raylib.DrawCircleSector(centre, radius, from, to, Segments * 2, color);
-        Raylib.EndScissorMode();
+        EndClip();
     }
 
     private static void DrawShape(Image image, Rectangle rect, RlColor color, float scale)
@@ -196,8 +203,25 @@ public sealed class UiRenderer : IUiVisitor, IDisposable
         }
     }
 
-    private static void BeginClip(Rectangle r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    private void BeginClip(Rectangle r)
+    {
+        // Clips are in the area's pixels; the scissor is in the window's, and stays inside the area.
+        var area = Area;
+        var left = Math.Max(area.X, area.X + (int)MathF.Floor(r.X));
+        var top = Math.Max(area.Y, area.Y + (int)MathF.Floor(r.Y));
+        var right = Math.Min(area.X + area.Width, area.X + (int)MathF.Ceiling(r.X + r.Width));
+        var bottom = Math.Min(area.Y + area.Height, area.Y + (int)MathF.Ceiling(r.Y + r.Height));
+        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private void EndClip()
+    {
+        var area = Area;
+        if (area.Width > 0)
+            Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        else
+            Raylib.EndScissorMode();
+    }
 
     private void DrawText(Text text, Rectangle rect, RlColor color, float scale)
     {

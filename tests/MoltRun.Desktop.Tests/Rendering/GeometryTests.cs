@@ -1,0 +1,89 @@
+using System.Numerics;
+using MoltRun.Desktop.Rendering;
+using MoltRun.Engine.Rendering;
+
+namespace MoltRun.Desktop.Tests.Rendering;
+
+/// <summary>Indexed primitive geometry: shared corners, windings that face outward, the 16-bit limit.</summary>
+public sealed class GeometryTests
+{
+    [Theory]
+    [InlineData(PrimitiveType.Cube, 24, 12)]
+    [InlineData(PrimitiveType.Plane, 4, 2)]
+    public void FlatPrimitivesShareCornersOnlyWithinAFace(PrimitiveType type, int vertices, int triangles)
+    {
+        var unit = PrimitiveGeometry.Unit(type);
+        Assert.Equal(vertices, unit.VertexCount);
+        Assert.Equal(triangles * 3, unit.IndexCount);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Cylinder)]
+    [InlineData(PrimitiveType.Capsule)]
+    [InlineData(PrimitiveType.Cone)]
+    public void RoundPrimitivesStoreFewerCornersThanTheyUse(PrimitiveType type)
+    {
+        var unit = PrimitiveGeometry.Unit(type);
+        Assert.True(unit.VertexCount < unit.IndexCount * 2 / 3, $"{type}: {unit.VertexCount} corners for {unit.IndexCount} indices");
+        foreach (var index in unit.Indices)
+            Assert.InRange(index, 0, unit.VertexCount - 1);
+    }
+
+    public static TheoryData<Matrix4x4> Transforms => new()
+    {
+        Matrix4x4.Identity,
+        Matrix4x4.CreateScale(2f, 0.5f, 3f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(5f, 1f, -4f),
+        // Mirrored: the windings must be turned round to stay outward.
+        Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(0f, 2f, 0f),
+        Matrix4x4.CreateScale(1.5f, -2f, 1f),
+    };
+
+    [Theory]
+    [MemberData(nameof(Transforms))]
+    public void AppendedTrianglesWindCounterClockwiseAroundTheirNormals(Matrix4x4 transform)
+    {
+        foreach (var type in Enum.GetValues<PrimitiveType>())
+        {
+            var buffer = new GeometryBuffer();
+            PrimitiveGeometry.Append(buffer, type, transform, 0xFF00FF00u);
+            var p = buffer.Positions;
+            var n = buffer.Normals;
+            var indices = buffer.Indices;
+            for (var i = 0; i < indices.Length; i += 3)
+            {
+                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+                if (face.LengthSquared() < 1e-12f)
+                    continue;
+                Assert.True(Vector3.Dot(face, n[a] + n[b] + n[c]) > 0f, $"{type} triangle {i / 3} faces inward");
+            }
+            foreach (var color in buffer.Colors)
+                Assert.Equal(0xFF00FF00u, color);
+        }
+    }
+
+    [Fact]
+    public void AppendingOffsetsIndicesAndGrowsTheBounds()
+    {
+        var buffer = new GeometryBuffer();
+        PrimitiveGeometry.Append(buffer, PrimitiveType.Cube, Matrix4x4.Identity, 1u);
+        PrimitiveGeometry.Append(buffer, PrimitiveType.Cube, Matrix4x4.CreateTranslation(10f, 0f, 0f), 2u);
+        Assert.Equal(48, buffer.VertexCount);
+        Assert.Equal(72, buffer.IndexCount);
+        Assert.True(buffer.Indices[36..].ToArray().All(static i => i >= 24));
+        Assert.Equal(new Vector3(-0.5f), buffer.BoundsMin);
+        Assert.Equal(new Vector3(10.5f, 0.5f, 0.5f), buffer.BoundsMax);
+    }
+
+    [Fact]
+    public void RefusesToGrowPastSixteenBitIndices()
+    {
+        var buffer = new GeometryBuffer();
+        var unit = PrimitiveGeometry.Unit(PrimitiveType.Sphere);
+        while (buffer.HasRoomFor(unit.VertexCount))
+            PrimitiveGeometry.Append(buffer, PrimitiveType.Sphere, Matrix4x4.Identity, 1u);
+        Assert.True(buffer.VertexCount <= GeometryBuffer.MaxVertices);
+        Assert.Throws<InvalidOperationException>(() => PrimitiveGeometry.Append(buffer, PrimitiveType.Sphere, Matrix4x4.Identity, 1u));
+    }
+}
