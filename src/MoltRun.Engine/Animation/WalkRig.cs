@@ -58,15 +58,25 @@ public sealed class WalkRig : ProceduralRig
     /// <summary>0 at rest, 1 in full walk.</summary>
     public float Weight => weight;
 
+    private bool restApplied;
+
     protected internal override void Pose(Animator animator, float deltaTime)
     {
         CaptureRest();
         var walking = animator.CurrentState == WalkState;
         weight = MathUtil.MoveTowards(weight, walking ? 1f : 0f, deltaTime * BlendSpeed);
         if (weight <= 0f)
+        {
             phase = flutterPhase = 0f;
+            // Once the rest pose is written, an idle rig leaves its parts alone: rewriting the same
+            // pose every frame would mark every part and its colliders as moved.
+            if (restApplied)
+                return;
+            restApplied = true;
+        }
         else
         {
+            restApplied = false;
             var speed = animator.Speed;
             phase = (phase + deltaTime * speed * StrideFrequency * MathF.Tau) % MathF.Tau;
             flutterPhase = (flutterPhase + deltaTime * speed * WingFrequency * MathF.Tau) % MathF.Tau;
