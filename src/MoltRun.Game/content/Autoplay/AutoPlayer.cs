@@ -81,11 +81,8 @@ public sealed class AutoPlayer : Component
         {
             case GameState.Home:
                 input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
-                if (stateTime >= playDelay)
-                {
+                if (stateTime >= playDelay && Press(playButton, GameState.Gameplay))
                     stateTime = float.MinValue;
-                    Press(playButton, GameState.Gameplay);
-                }
                 break;
             case GameState.Gameplay:
             case GameState.Revive:
@@ -93,11 +90,9 @@ public sealed class AutoPlayer : Component
                 break;
             default:
                 input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
-                if (continueAfterEnd && stateTime >= resultDelay)
-                {
+                // The result panel shows after its own delay; keep trying until its control takes the press.
+                if (continueAfterEnd && stateTime >= resultDelay && Press(state == GameState.Complete ? nextButton : retryButton, null))
                     stateTime = float.MinValue;
-                    Press(state == GameState.Complete ? nextButton : retryButton, null);
-                }
                 break;
         }
     }
@@ -108,12 +103,18 @@ public sealed class AutoPlayer : Component
             Runtime.Current.Input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
     }
 
-    private static void Press(Button? button, GameState? fallback)
+    /// <summary>Presses the control if it can be pressed now, or requests the fallback state; false when neither.</summary>
+    private static bool Press(Button? button, GameState? fallback)
     {
         if (button is not null && button && button.IsInteractable())
+        {
             button.OnClick.Invoke();
-        else if (fallback is { } state)
-            GameController.changeGameState?.Invoke(state);
+            return true;
+        }
+        if (fallback is not { } state)
+            return false;
+        GameController.changeGameState?.Invoke(state);
+        return true;
     }
 
     private void Drive()

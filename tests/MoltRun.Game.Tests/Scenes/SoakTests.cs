@@ -1,0 +1,32 @@
+using GameAssets.GameSet.ZuvuZuzAzude.Managers;
+using MoltRun.Engine.Core;
+using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
+using MoltRun.Game.Tests.Harness;
+
+namespace MoltRun.Game.Tests.Scenes;
+
+public class SoakTests
+{
+    [Fact]
+    public void The_autoplayer_plays_every_level_in_turn_through_scene_reloads_without_leaks_or_complaints()
+    {
+        using var game = HeadlessGame.Start(scene =>
+        {
+            MainScene.Build(scene);
+            // Next reloads the scene; each load gets its own player, as the desktop's --autoplay does.
+            new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { continueAfterEnd = true, resultDelay = 0.5f });
+        }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        var rootsAfterFirstLoad = game.ActiveScene.RootObjects.Count;
+
+        var done = game.RunUntil(() => game.Prefs.GetInt(MainScene.Name) >= MainScene.LevelCount, maxSeconds: 8 * 60f);
+
+        Assert.True(done, $"reached level {game.Prefs.GetInt(MainScene.Name)} of {MainScene.LevelCount}");
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info);
+        // Every load replaced the last: the same objects at the root, one sound manager kept across loads.
+        Assert.InRange(game.ActiveScene.RootObjects.Count, rootsAfterFirstLoad - 2, rootsAfterFirstLoad + 2);
+        var managers = game.Runtime.Scenes.PersistentScene.RootObjects.Count(o => o.GetComponent<SoundManager>() is not null);
+        Assert.Equal(1, managers);
+        Assert.True(game.Prefs.GetInt("Coin") > 15 + MainScene.LevelCount, "every end row should pay coins");
+    }
+}
