@@ -82,6 +82,11 @@ public sealed class DesktopInput
         input.SetPointer(box.ToGame(window), down);
     }
 
-    /// <summary>The steering axis value for the held keys.</summary>
-    public static float Steering(bool left, bool right) => (right ? 1f : 0f) - (left ? 1f : 0f);
+    /// <summary>
+    /// A held key steers like a steady drag of a third of the screen: the swerve is tuned for the
+    /// finger, so a full-axis key would throw the insect across the track in a blink.
+    /// </summary>
+    public static float Steering(bool left, bool right) => ((right ? 1f : 0f) - (left ? 1f : 0f)) * KeySteering;
+
+    public const float KeySteering = 0.33f;
 }

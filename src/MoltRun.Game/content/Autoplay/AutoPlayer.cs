@@ -16,6 +16,7 @@ public sealed class AutoPlayer : Component
 {
     private const float SampleStep = 0.1f;
     private const float DodgeRange = 7f;
+    private const float MaxSteering = 0.35f;
 
     public float playDelay = 0.6f;
     public float lookAhead = 18f;
@@ -133,7 +134,8 @@ public sealed class AutoPlayer : Component
         var max = swerve?.clampValueMax ?? 1.8f;
         var here = character.Transform.LocalPosition;
         var target = BestLane(character, here, min, max);
-        var axis = Math.Clamp((target - here.X) * 2.5f, -1f, 1f);
+        // The steering of a held key: about a third of the axis, eased off near the target.
+        var axis = Math.Clamp((target - here.X) * 0.6f, -MaxSteering, MaxSteering);
         if (MathF.Abs(target - here.X) < 0.05f)
             axis = 0f;
         input.SetAxis(SwerveBehavior.HorizontalAxis, axis);

@@ -31,6 +31,9 @@ public static class MainScene
     public const float ClampMin = -2.5f;
     public const float ClampMax = 1.8f;
 
+    /// <summary>Sideways speed of the insect at full deflection of the steering axis.</summary>
+    public const float SwerveSpeed = 16f;
+
     [ThreadStatic] private static SoundClips? clips;
 
     public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, Build);
@@ -180,7 +183,8 @@ public static class MainScene
         controller.insects = insects;
         controller.behaviours =
         [
-            new SwerveBehavior { moveSpeed = 4f, clampValueMin = ClampMin, clampValueMax = ClampMax },
+            // The trailing drag reference (sensitivity 4) turns a full-width drag into about 4 m across.
+            new SwerveBehavior { moveSpeed = SwerveSpeed, clampValueMin = ClampMin, clampValueMax = ClampMax },
             new FightBehaviour(),
             new JumpBehaviour(),
         ];
@@ -207,6 +211,7 @@ public static class MainScene
         var effect = obj.AddComponent<ParticleEffect>();
         effect.StartColor = color;
         effect.BurstCount = burst;
+        effect.StartSize = 0.12f;
         return effect;
     }
 
