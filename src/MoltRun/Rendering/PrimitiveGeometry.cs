@@ -97,7 +97,7 @@ public static class PrimitiveGeometry
         for (var i = 0; i < s.Segments; i++)
         {
             var a0 = i * MathF.Tau / s.Segments;
-            var a1 = (i + 1) * MathF.Tau / s.Segments;
+            var a1 = (i + 1) % s.Segments * MathF.Tau / s.Segments;
             var n0 = Around(a0, 1f, 0f);
             var n1 = Around(a1, 1f, 0f);
             var p00 = Around(a0, radius, bottom);
@@ -116,7 +116,7 @@ public static class PrimitiveGeometry
         for (var i = 0; i < s.Segments; i++)
         {
             var a0 = i * MathF.Tau / s.Segments;
-            var a1 = (i + 1) * MathF.Tau / s.Segments;
+            var a1 = (i + 1) % s.Segments * MathF.Tau / s.Segments;
             s.Triangle(centre, Around(a0, radius, y), Around(a1, radius, y), normal, normal, normal);
         }
     }
@@ -128,8 +128,8 @@ public static class PrimitiveGeometry
         for (var i = 0; i < s.Segments; i++)
         {
             var a0 = i * MathF.Tau / s.Segments;
-            var a1 = (i + 1) * MathF.Tau / s.Segments;
-            var am = (a0 + a1) * 0.5f;
+            var a1 = (i + 1) % s.Segments * MathF.Tau / s.Segments;
+            var am = (i + 0.5f) * MathF.Tau / s.Segments;
             var n0 = Vector3.Normalize(new Vector3(MathF.Cos(a0), 0.5f, MathF.Sin(a0)));
             var n1 = Vector3.Normalize(new Vector3(MathF.Cos(a1), 0.5f, MathF.Sin(a1)));
             var nm = Vector3.Normalize(new Vector3(MathF.Cos(am), 0.5f, MathF.Sin(am)));
@@ -149,7 +149,7 @@ public static class PrimitiveGeometry
             for (var i = 0; i < s.Segments; i++)
             {
                 var a0 = i * MathF.Tau / s.Segments;
-                var a1 = (i + 1) * MathF.Tau / s.Segments;
+                var a1 = (i + 1) % s.Segments * MathF.Tau / s.Segments;
                 var u00 = UnitPoint(a0, t0);
                 var u10 = UnitPoint(a1, t0);
                 var u11 = UnitPoint(a1, t1);
@@ -170,14 +170,20 @@ public static class PrimitiveGeometry
         }
     }
 
-    private static Vector3 UnitPoint(float azimuth, float latitude) =>
-        new(MathF.Cos(azimuth) * MathF.Cos(latitude), MathF.Sin(latitude), MathF.Sin(azimuth) * MathF.Cos(latitude));
+    private static Vector3 UnitPoint(float azimuth, float latitude)
+    {
+        // Exact poles, so every segment shares one corner there.
+        if (MathF.Abs(latitude) > MathF.PI * 0.5f - 1e-4f)
+            return new Vector3(0f, MathF.Sign(latitude), 0f);
+        return new(MathF.Cos(azimuth) * MathF.Cos(latitude), MathF.Sin(latitude), MathF.Sin(azimuth) * MathF.Cos(latitude));
+    }
 
     private static Vector3 Scale(Vector3 unit, float radius, float halfHeight, float centreY) =>
         new(unit.X * radius, centreY + unit.Y * halfHeight, unit.Z * radius);
 
+    // On the equator the normal is the tube's own, bit for bit, so a capsule's seams are shared.
     private static Vector3 EllipsoidNormal(Vector3 unit, float radius, float halfHeight) =>
-        Vector3.Normalize(new Vector3(unit.X / radius, unit.Y / halfHeight, unit.Z / radius));
+        unit.Y == 0f ? unit : Vector3.Normalize(new Vector3(unit.X / radius, unit.Y / halfHeight, unit.Z / radius));
 
     private readonly ref struct Sink
     {
