@@ -9,40 +9,43 @@ namespace MoltRun.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    private const int Segments = 8;
-    private const int SphereRings = 5;
-    private const int CapRings = 2;
+    private static readonly int TypeCount = Enum.GetValues<PrimitiveType>().Length;
 
-    // One unit mesh per primitive, built once and copied transformed into batches.
+    // One unit mesh per primitive and detail, built once and copied transformed into batches.
     private static readonly GeometryBuffer[] Units = BuildUnits();
 
     /// <summary>The primitive's unit mesh (white); do not change it.</summary>
-    public static GeometryBuffer Unit(PrimitiveType type) => Units[(int)type];
+    public static GeometryBuffer Unit(PrimitiveType type, PrimitiveDetail detail = PrimitiveDetail.Full) =>
+        Units[(int)detail * TypeCount + (int)type];
 
-    public static void Append(GeometryBuffer buffer, PrimitiveType type, in Matrix4x4 transform, uint color) =>
-        buffer.Append(Units[(int)type], transform, NormalMatrix(transform), color);
+    public static void Append(GeometryBuffer buffer, PrimitiveType type, in Matrix4x4 transform, uint color, PrimitiveDetail detail = PrimitiveDetail.Full) =>
+        buffer.Append(Unit(type, detail), transform, NormalMatrix(transform), color);
 
     private static GeometryBuffer[] BuildUnits()
     {
-        var units = new GeometryBuffer[Enum.GetValues<PrimitiveType>().Length];
+        var units = new GeometryBuffer[TypeCount * 2];
         for (var i = 0; i < units.Length; i++)
         {
             units[i] = new GeometryBuffer();
-            var sink = new Sink(units[i]);
-            Build(ref sink, (PrimitiveType)i);
+            var low = i >= TypeCount;
+            // Far off only the silhouette's rough size shows through the fog.
+            var sink = low ? new Sink(units[i], segments: 5, sphereRings: 3, capRings: 1) : new Sink(units[i], segments: 8, sphereRings: 5, capRings: 2);
+            Build(ref sink, (PrimitiveType)(i % TypeCount));
         }
         return units;
     }
 
     private static void Build(ref Sink sink, PrimitiveType type)
     {
+        var sphereRings = sink.SphereRings;
+        var capRings = sink.CapRings;
         switch (type)
         {
             case PrimitiveType.Cube:
                 Cube(ref sink);
                 break;
             case PrimitiveType.Sphere:
-                Ellipsoid(ref sink, 0f, 0.5f, 0.5f, SphereRings, -1f, 1f);
+                Ellipsoid(ref sink, 0f, 0.5f, 0.5f, sphereRings, -1f, 1f);
                 break;
             case PrimitiveType.Cylinder:
                 Tube(ref sink, 0.5f, -0.5f, 0.5f);
@@ -51,8 +54,8 @@ public static class PrimitiveGeometry
                 break;
             case PrimitiveType.Capsule:
                 Tube(ref sink, 0.5f, -0.25f, 0.25f);
-                Ellipsoid(ref sink, 0.25f, 0.5f, 0.25f, CapRings, 0f, 1f);
-                Ellipsoid(ref sink, -0.25f, 0.5f, 0.25f, CapRings, -1f, 0f);
+                Ellipsoid(ref sink, 0.25f, 0.5f, 0.25f, capRings, 0f, 1f);
+                Ellipsoid(ref sink, -0.25f, 0.5f, 0.25f, capRings, -1f, 0f);
                 break;
             case PrimitiveType.Cone:
                 Cone(ref sink);
@@ -91,10 +94,10 @@ public static class PrimitiveGeometry
 
     private static void Tube(ref Sink s, float radius, float bottom, float top)
     {
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < s.Segments; i++)
         {
-            var a0 = i * MathF.Tau / Segments;
-            var a1 = (i + 1) * MathF.Tau / Segments;
+            var a0 = i * MathF.Tau / s.Segments;
+            var a1 = (i + 1) % s.Segments * MathF.Tau / s.Segments;
             var n0 = Around(a0, 1f, 0f);
             var n1 = Around(a1, 1f, 0f);
             var p00 = Around(a0, radius, bottom);
@@ -110,10 +113,10 @@ public static class PrimitiveGeometry
     {
         var normal = new Vector3(0f, facing, 0f);
         var centre = new Vector3(0f, y, 0f);
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < s.Segments; i++)
         {
-            var a0 = i * MathF.Tau / Segments;
-            var a1 = (i + 1) * MathF.Tau / Segments;
+            var a0 = i * MathF.Tau / s.Segments;
+            var a1 = (i + 1) % s.Segments * MathF.Tau / s.Segments;
             s.Triangle(centre, Around(a0, radius, y), Around(a1, radius, y), normal, normal, normal);
         }
     }
@@ -122,11 +125,11 @@ public static class PrimitiveGeometry
     {
         // Slant normal of a cone 1 high with base radius 0.5.
         var tip = new Vector3(0f, 0.5f, 0f);
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < s.Segments; i++)
         {
-            var a0 = i * MathF.Tau / Segments;
-            var a1 = (i + 1) * MathF.Tau / Segments;
-            var am = (a0 + a1) * 0.5f;
+            var a0 = i * MathF.Tau / s.Segments;
+            var a1 = (i + 1) % s.Segments * MathF.Tau / s.Segments;
+            var am = (i + 0.5f) * MathF.Tau / s.Segments;
             var n0 = Vector3.Normalize(new Vector3(MathF.Cos(a0), 0.5f, MathF.Sin(a0)));
             var n1 = Vector3.Normalize(new Vector3(MathF.Cos(a1), 0.5f, MathF.Sin(a1)));
             var nm = Vector3.Normalize(new Vector3(MathF.Cos(am), 0.5f, MathF.Sin(am)));
@@ -143,10 +146,10 @@ public static class PrimitiveGeometry
         {
             var t0 = from + (to - from) * r / rings;
             var t1 = from + (to - from) * (r + 1) / rings;
-            for (var i = 0; i < Segments; i++)
+            for (var i = 0; i < s.Segments; i++)
             {
-                var a0 = i * MathF.Tau / Segments;
-                var a1 = (i + 1) * MathF.Tau / Segments;
+                var a0 = i * MathF.Tau / s.Segments;
+                var a1 = (i + 1) % s.Segments * MathF.Tau / s.Segments;
                 var u00 = UnitPoint(a0, t0);
                 var u10 = UnitPoint(a1, t0);
                 var u11 = UnitPoint(a1, t1);
@@ -167,20 +170,39 @@ public static class PrimitiveGeometry
         }
     }
 
-    private static Vector3 UnitPoint(float azimuth, float latitude) =>
-        new(MathF.Cos(azimuth) * MathF.Cos(latitude), MathF.Sin(latitude), MathF.Sin(azimuth) * MathF.Cos(latitude));
+    private static Vector3 UnitPoint(float azimuth, float latitude)
+    {
+        // Exact poles, so every segment shares one corner there.
+        if (MathF.Abs(latitude) > MathF.PI * 0.5f - 1e-4f)
+            return new Vector3(0f, MathF.Sign(latitude), 0f);
+        return new(MathF.Cos(azimuth) * MathF.Cos(latitude), MathF.Sin(latitude), MathF.Sin(azimuth) * MathF.Cos(latitude));
+    }
 
     private static Vector3 Scale(Vector3 unit, float radius, float halfHeight, float centreY) =>
         new(unit.X * radius, centreY + unit.Y * halfHeight, unit.Z * radius);
 
+    // On the equator the normal is the tube's own, bit for bit, so a capsule's seams are shared.
     private static Vector3 EllipsoidNormal(Vector3 unit, float radius, float halfHeight) =>
-        Vector3.Normalize(new Vector3(unit.X / radius, unit.Y / halfHeight, unit.Z / radius));
+        unit.Y == 0f ? unit : Vector3.Normalize(new Vector3(unit.X / radius, unit.Y / halfHeight, unit.Z / radius));
 
     private readonly ref struct Sink
     {
         private readonly GeometryBuffer buffer;
 
-        public Sink(GeometryBuffer buffer) => this.buffer = buffer;
+        public Sink(GeometryBuffer buffer, int segments, int sphereRings, int capRings)
+        {
+            this.buffer = buffer;
+            Segments = segments;
+            SphereRings = sphereRings;
+            CapRings = capRings;
+        }
+
+        /// <summary>Cuts around the round primitives.</summary>
+        public int Segments { get; }
+
+        public int SphereRings { get; }
+
+        public int CapRings { get; }
 
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc) =>
             buffer.AddTriangle(a, b, c, na, nb, nc, 0xFFFFFFFFu);

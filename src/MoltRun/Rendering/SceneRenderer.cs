@@ -22,6 +22,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // Chunks wholly beyond this are drawn coarsely: they sit in the fog, where the outline does not read.
+    private const float MinLowDetailDistance = 25f;
+    private const float MaxLowDetailDistance = 40f;
+
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
@@ -137,14 +141,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         SetColor(Color.White);
         visible.Clear();
-        Collect(statics.Batches, frustum, eye);
-        Collect(stills.Batches, frustum, eye);
+        var lowFrom = Math.Clamp(settings.FogEnabled ? settings.FogStart : MaxLowDetailDistance, MinLowDetailDistance, MaxLowDetailDistance);
+        Collect(statics.Batches, frustum, eye, lowFrom);
+        Collect(stills.Batches, frustum, eye, lowFrom);
         SortNearestFirst(visible);
         for (var i = 0; i < visible.Count; i++)
         {
-            var batch = visible[i].Batch;
-            shader.SetUnlit(batch.Unlit);
-            Raylib.DrawMesh(batch.Mesh, material, mirrorTransposed);
+            shader.SetUnlit(visible[i].Unlit);
+            Raylib.DrawMesh(visible[i].Mesh, material, mirrorTransposed);
             DrawCalls++;
         }
         DrawLoose(stills.Loose, frustum, opaque: true);
@@ -210,13 +214,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void Collect(IReadOnlyList<StaticBatch> batches, in ViewFrustum frustum, Vector3 eye)
+    private void Collect(IReadOnlyList<StaticBatch> batches, in ViewFrustum frustum, Vector3 eye, float lowFrom)
     {
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if (frustum.BoxVisible(batch.BoundsMin, batch.BoundsMax))
-                visible.Add(new VisibleBatch(batch, Vector3.DistanceSquared((batch.BoundsMin + batch.BoundsMax) * 0.5f, eye)));
+            if (!frustum.BoxVisible(batch.BoundsMin, batch.BoundsMax))
+                continue;
+            var nearest = Vector3.Clamp(eye, batch.BoundsMin, batch.BoundsMax);
+            var mesh = Vector3.DistanceSquared(nearest, eye) > lowFrom * lowFrom ? batch.LowMesh : batch.Mesh;
+            visible.Add(new VisibleBatch(mesh, batch.Unlit, Vector3.DistanceSquared((batch.BoundsMin + batch.BoundsMax) * 0.5f, eye)));
         }
     }
 
@@ -294,5 +301,5 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    private readonly record struct VisibleBatch(StaticBatch Batch, float Distance);
+    private readonly record struct VisibleBatch(Mesh Mesh, bool Unlit, float Distance);
 }

@@ -15,8 +15,8 @@ public sealed class StaticBatches : IDisposable
     public const float CellSize = 24f;
 
     private readonly List<StaticBatch> batches = [];
-    private readonly Dictionary<(int, int, bool), GeometryBuffer> building = [];
-    private readonly Stack<GeometryBuffer> spareBuffers = new();
+    private readonly Dictionary<(int, int, bool), BatchGeometry> building = [];
+    private readonly Stack<BatchGeometry> spareBuffers = new();
     private long signature = long.MinValue;
 
     public int BatchCount => batches.Count;
@@ -38,7 +38,7 @@ public sealed class StaticBatches : IDisposable
     public void Dispose()
     {
         foreach (var batch in batches)
-            Raylib.UnloadMesh(batch.Mesh);
+            batch.Unload();
         batches.Clear();
     }
 
@@ -76,17 +76,17 @@ public sealed class StaticBatches : IDisposable
             var key = ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize), r.Unlit);
             if (!building.TryGetValue(key, out var buffer))
             {
-                buffer = spareBuffers.Count > 0 ? spareBuffers.Pop() : new GeometryBuffer();
+                buffer = spareBuffers.Count > 0 ? spareBuffers.Pop() : new BatchGeometry();
                 buffer.Clear();
                 building[key] = buffer;
             }
-            if (!buffer.HasRoomFor(PrimitiveGeometry.Unit(r.Mesh).VertexCount))
+            if (!buffer.HasRoomFor(r.Mesh))
             {
                 // A full square goes up as it is and the rest of it starts a new mesh.
                 Flush(buffer, key.Item3);
                 buffer.Clear();
             }
-            PrimitiveGeometry.Append(buffer, r.Mesh, world, PrimitiveGeometry.Pack(r.DrawColor));
+            buffer.Append(r.Mesh, world, PrimitiveGeometry.Pack(r.DrawColor));
         }
         foreach (var (key, buffer) in building)
         {
@@ -96,9 +96,9 @@ public sealed class StaticBatches : IDisposable
         building.Clear();
     }
 
-    private void Flush(GeometryBuffer buffer, bool unlit)
+    private void Flush(BatchGeometry buffer, bool unlit)
     {
         if (!buffer.IsEmpty)
-            batches.Add(new StaticBatch(MeshUpload.Upload(buffer), buffer.BoundsMin, buffer.BoundsMax, unlit));
+            batches.Add(buffer.Upload(unlit));
     }
 }

@@ -24,7 +24,7 @@ public sealed class StillBatches : IDisposable
     private readonly List<MeshRenderer> loose = [];
     private readonly List<StaticBatch> batches = [];
     private readonly List<MeshRenderer> gone = [];
-    private readonly GeometryBuffer scratch = new();
+    private readonly BatchGeometry scratch = new();
     private int frame;
     private bool anyDirty;
 
@@ -73,7 +73,7 @@ public sealed class StillBatches : IDisposable
     public void Dispose()
     {
         foreach (var batch in batches)
-            Raylib.UnloadMesh(batch.Mesh);
+            batch.Unload();
         batches.Clear();
         foreach (var cell in cells.Values)
             cell.Batches.Clear();
@@ -130,15 +130,15 @@ public sealed class StillBatches : IDisposable
             cell.Dirty = false;
             Rebuilds++;
             foreach (var old in cell.Batches)
-                Raylib.UnloadMesh(old.Mesh);
+                old.Unload();
             cell.Batches.Clear();
             scratch.Clear();
             for (var i = 0; i < cell.Members.Count; i++)
             {
                 var entry = entries[cell.Members[i]];
-                if (!scratch.HasRoomFor(PrimitiveGeometry.Unit(entry.Mesh).VertexCount))
+                if (!scratch.HasRoomFor(entry.Mesh))
                     Flush(cell);
-                PrimitiveGeometry.Append(scratch, entry.Mesh, entry.World, PrimitiveGeometry.Pack(entry.Color));
+                scratch.Append(entry.Mesh, entry.World, PrimitiveGeometry.Pack(entry.Color));
             }
             Flush(cell);
         }
@@ -150,7 +150,7 @@ public sealed class StillBatches : IDisposable
     private void Flush(Cell cell)
     {
         if (!scratch.IsEmpty)
-            cell.Batches.Add(new StaticBatch(MeshUpload.Upload(scratch), scratch.BoundsMin, scratch.BoundsMax, cell.Unlit));
+            cell.Batches.Add(scratch.Upload(cell.Unlit));
         scratch.Clear();
     }
 

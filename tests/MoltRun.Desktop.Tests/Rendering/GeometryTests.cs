@@ -30,6 +30,43 @@ public sealed class GeometryTests
             Assert.InRange(index, 0, unit.VertexCount - 1);
     }
 
+    [Theory]
+    [InlineData(PrimitiveType.Cube, false)]
+    [InlineData(PrimitiveType.Plane, false)]
+    [InlineData(PrimitiveType.Sphere, true)]
+    [InlineData(PrimitiveType.Cylinder, true)]
+    [InlineData(PrimitiveType.Capsule, true)]
+    [InlineData(PrimitiveType.Cone, true)]
+    public void LowDetailCutsOnlyRoundPrimitivesAndKeepsTheirSize(PrimitiveType type, bool round)
+    {
+        var full = PrimitiveGeometry.Unit(type);
+        var low = PrimitiveGeometry.Unit(type, PrimitiveDetail.Low);
+        if (round)
+            Assert.True(low.IndexCount < full.IndexCount && low.VertexCount < full.VertexCount, $"{type}: low {low.IndexCount} vs full {full.IndexCount} indices");
+        else
+            Assert.Equal(full.IndexCount, low.IndexCount);
+        // Same height and no wider than the full cut, so the far chunk keeps its outline and bounds.
+        Assert.Equal(full.BoundsMin.Y, low.BoundsMin.Y, 4);
+        Assert.Equal(full.BoundsMax.Y, low.BoundsMax.Y, 4);
+        Assert.True(low.BoundsMax.X <= full.BoundsMax.X + 1e-4f && low.BoundsMin.X >= full.BoundsMin.X - 1e-4f);
+        foreach (var index in low.Indices)
+            Assert.InRange(index, 0, low.VertexCount - 1);
+    }
+
+    [Fact]
+    public void BatchGeometryCollectsBothDetailsOfTheSameSet()
+    {
+        var chunk = new BatchGeometry();
+        chunk.Append(PrimitiveType.Sphere, Matrix4x4.CreateTranslation(3f, 0f, 0f), 7u);
+        chunk.Append(PrimitiveType.Cube, Matrix4x4.CreateTranslation(-3f, 0f, 0f), 9u);
+        Assert.True(chunk.Low.VertexCount < chunk.Full.VertexCount);
+        Assert.Equal(chunk.Full.BoundsMin, chunk.Low.BoundsMin);
+        Assert.Equal(chunk.Full.BoundsMax.Y, chunk.Low.BoundsMax.Y, 4);
+        Assert.Equal([7u, 9u], chunk.Low.Colors.ToArray().Distinct().Order());
+        chunk.Clear();
+        Assert.True(chunk.IsEmpty && chunk.Low.IsEmpty);
+    }
+
     public static TheoryData<Matrix4x4> Transforms => new()
     {
         Matrix4x4.Identity,
@@ -43,24 +80,25 @@ public sealed class GeometryTests
     [MemberData(nameof(Transforms))]
     public void AppendedTrianglesWindCounterClockwiseAroundTheirNormals(Matrix4x4 transform)
     {
-        foreach (var type in Enum.GetValues<PrimitiveType>())
-        {
-            var buffer = new GeometryBuffer();
-            PrimitiveGeometry.Append(buffer, type, transform, 0xFF00FF00u);
-            var p = buffer.Positions;
-            var n = buffer.Normals;
-            var indices = buffer.Indices;
-            for (var i = 0; i < indices.Length; i += 3)
+        foreach (var detail in Enum.GetValues<PrimitiveDetail>())
+            foreach (var type in Enum.GetValues<PrimitiveType>())
             {
-                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-                var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
-                if (face.LengthSquared() < 1e-12f)
-                    continue;
-                Assert.True(Vector3.Dot(face, n[a] + n[b] + n[c]) > 0f, $"{type} triangle {i / 3} faces inward");
+                var buffer = new GeometryBuffer();
+                PrimitiveGeometry.Append(buffer, type, transform, 0xFF00FF00u, detail);
+                var p = buffer.Positions;
+                var n = buffer.Normals;
+                var indices = buffer.Indices;
+                for (var i = 0; i < indices.Length; i += 3)
+                {
+                    int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                    var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+                    if (face.LengthSquared() < 1e-12f)
+                        continue;
+                    Assert.True(Vector3.Dot(face, n[a] + n[b] + n[c]) > 0f, $"{type} ({detail}) triangle {i / 3} faces inward");
+                }
+                foreach (var color in buffer.Colors)
+                    Assert.Equal(0xFF00FF00u, color);
             }
-            foreach (var color in buffer.Colors)
-                Assert.Equal(0xFF00FF00u, color);
-        }
     }
 
     [Fact]
