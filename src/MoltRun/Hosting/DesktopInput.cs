@@ -34,23 +34,17 @@ public sealed class DesktopInput
     private bool keyTapHeld;
     private bool mouseWasDown;
 
-    private float lastSteering;
+    private readonly SteeringKeys steeringKeys = new();
 
     public void Feed(InputState input, Letterbox box)
     {
         foreach (var (raylibKey, key) in KeyMap)
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
 
-        var steering = Steering(
-            Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
-            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
-        // Only changes of the keys are fed, so another feeder of the axis (the autoplayer) is not
-        // overwritten every frame while no steering key is held.
-        if (steering != lastSteering)
-        {
+        var left = Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A);
+        var right = Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D);
+        if (steeringKeys.TryChange(left, right, out var steering))
             input.SetAxis(SteeringAxis, steering);
-            lastSteering = steering;
-        }
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
@@ -81,12 +75,4 @@ public sealed class DesktopInput
         mouseWasDown = down;
         input.SetPointer(box.ToGame(window), down);
     }
-
-    /// <summary>
-    /// A held key steers like a steady drag of a third of the screen: the swerve is tuned for the
-    /// finger, so a full-axis key would throw the insect across the track in a blink.
-    /// </summary>
-    public static float Steering(bool left, bool right) => ((right ? 1f : 0f) - (left ? 1f : 0f)) * KeySteering;
-
-    public const float KeySteering = 0.33f;
 }

@@ -41,3 +41,38 @@ public class MainSceneTests
         Assert.True(follower.Distance > 5f);
     }
 }
+
+public class AutoPlayerTests
+{
+    private sealed class PressCounter : Component
+    {
+        public int Presses { get; private set; }
+
+        protected override void Update()
+        {
+            if (MoltRun.Engine.Input.Input.GetMouseButtonDown(0))
+                Presses++;
+        }
+    }
+
+    [Fact]
+    public void The_autoplayer_presses_play_and_taps_while_the_fight_behaviour_has_control()
+    {
+        using var game = HeadlessGame.Start(scene =>
+        {
+            MainScene.Build(scene);
+            new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
+        }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        var presses = new SceneObject("Presses").AddComponent<PressCounter>();
+        Assert.True(game.RunUntil(() => GameController.gameState == GameState.Gameplay, maxSeconds: 3f));
+        game.RunSeconds(1f);
+        Assert.Equal(0, presses.Presses);
+
+        var character = game.Find<CharacterController>()!;
+        character.RunBehaviour(1);
+        character.RunAdditiveBehaviour(1);
+        game.RunSeconds(2f);
+
+        Assert.InRange(presses.Presses, 4, 12);
+    }
+}

@@ -52,15 +52,9 @@ public sealed class AutoPlayer : Component
                 pickups.Add(Place(pickup, path));
             foreach (var skull in root.GetComponentsInChildren<Skull>(includeInactive: true))
                 skulls.Add(Place(skull, path));
-            foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
-            {
-                if (button.Name == "PlayButton")
-                    playButton = button;
-                else if (button.Name == "Action" && button.Transform.Parent?.SceneObject.Name == "LEVEL COMPLETE")
-                    nextButton = button;
-                else if (button.Name == "Action")
-                    retryButton = button;
-            }
+            var screens = root.GetComponentInChildren<RunScreens>(includeInactive: true);
+            if (screens is not null)
+                (playButton, nextButton, retryButton) = (screens.playButton, screens.nextButton, screens.retryButton);
         }
     }
 

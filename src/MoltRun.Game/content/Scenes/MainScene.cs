@@ -244,22 +244,22 @@ public static class MainScene
         UiFactory.Label("Title", home.Transform, "MOLTRUN", 150f, top, new Vector2(0f, -360f), new Vector2(1000f, 200f), UiFactory.AccentColor);
         run.levelLabel = UiFactory.Label("Level", home.Transform, "LEVEL 1", 70f, top, new Vector2(0f, -520f), new Vector2(800f, 100f));
         // Centred, so Space or Enter (a tap at the screen's centre) presses it too.
-        UiFactory.Button("PlayButton", home.Transform, "PLAY", centre, new Vector2(0f, -30f), new Vector2(520f, 170f), UiFactory.AccentColor, run.Play);
+        run.playButton = UiFactory.Button("PlayButton", home.Transform, "PLAY", centre, new Vector2(0f, -30f), new Vector2(520f, 170f), UiFactory.AccentColor, run.Play);
         UiFactory.Label("Hint", home.Transform, "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.", 44f, centre, new Vector2(0f, -640f), new Vector2(980f, 140f));
         run.homePanel = home;
 
-        run.completePanel = ResultPanel(screens.Transform, "LEVEL COMPLETE", "NEXT", run.Reload, new Color(0.3f, 0.85f, 0.4f));
-        run.failPanel = ResultPanel(screens.Transform, "YOU GOT EATEN", "RETRY", run.Reload, new Color(0.95f, 0.45f, 0.35f));
+        run.completePanel = ResultPanel(screens.Transform, "LEVEL COMPLETE", "NEXT", run.Reload, new Color(0.3f, 0.85f, 0.4f), out run.nextButton);
+        run.failPanel = ResultPanel(screens.Transform, "YOU GOT EATEN", "RETRY", run.Reload, new Color(0.95f, 0.45f, 0.35f), out run.retryButton);
         return run;
     }
 
-    private static SceneObject ResultPanel(Transform parent, string title, string action, Action onClick, Color color)
+    private static SceneObject ResultPanel(Transform parent, string title, string action, Action onClick, Color color, out Button button)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var panel = UiFactory.Panel(title, parent, UiFactory.PanelColor);
         panel.GetComponent<Image>()!.RaycastTarget = true;
         UiFactory.Label("Title", panel.Transform, title, 110f, centre, new Vector2(0f, 380f), new Vector2(1000f, 160f), color);
-        UiFactory.Button("Action", panel.Transform, action, centre, new Vector2(0f, -30f), new Vector2(480f, 160f), color, onClick);
+        button = UiFactory.Button("Action", panel.Transform, action, centre, new Vector2(0f, -30f), new Vector2(480f, 160f), color, onClick);
         panel.SetActive(false);
         return panel;
     }

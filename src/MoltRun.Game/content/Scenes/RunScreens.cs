@@ -17,6 +17,9 @@ public sealed class RunScreens : Component
     public SceneObject? completePanel;
     public SceneObject? failPanel;
     public MoltRun.Engine.UI.Text? levelLabel;
+    public MoltRun.Engine.UI.Button? playButton;
+    public MoltRun.Engine.UI.Button? nextButton;
+    public MoltRun.Engine.UI.Button? retryButton;
     public float panelDelay = 1f;
 
     private Action? onHome;
