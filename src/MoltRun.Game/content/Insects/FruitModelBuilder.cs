@@ -46,6 +46,7 @@ public static class FruitModelBuilder
         var factor = size > 1e-4f ? recipe.Scale * FruitRecipe.ReferenceSize / size : recipe.Scale;
         body.LocalScale = new Vector3(factor);
         body.LocalPosition = new Vector3(-(min.X + max.X) * 0.5f * factor, -min.Y * factor, -(min.Z + max.Z) * 0.5f * factor);
+        root.AddComponent<Model>().Collect();
         return body;
     }
 

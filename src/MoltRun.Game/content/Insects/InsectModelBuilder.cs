@@ -49,6 +49,7 @@ public static class InsectModelBuilder
         rig.Setup(recipe, body, head, head.Find("SpecialItemHolder")!, (max.Y - min.Y) * factor);
         AddAnimator(root, rig);
         AddPresets(root);
+        root.AddComponent<Model>().Collect();
         return rig;
     }
 
