@@ -272,11 +272,17 @@ public static class MainScene
         var coins = wallet.AddComponent<CoinsManager>();
         var icon = UiFactory.Box("CoinIcon", canvas, UiFactory.AccentColor, topRight, new Vector2(-250f, -90f), new Vector2(70f, 70f), ImageShape.Circle);
         coins.target = icon.SceneObject;
+        // The wallet restarts its icon's "Rotate" on every coin paid; a turn of a flat disc shows nothing, so it pops.
+        var pop = icon.SceneObject.AddComponent<TweenAnimation>();
+        pop.Id = "Rotate";
+        pop.Kind = TweenAnimationKind.PunchScale;
+        pop.To = new Vector3(0.35f, 0.35f, 0f);
+        pop.Duration = 0.3f;
+        pop.Vibrato = 4;
+        coins.skull = icon.SceneObject;
         coins.coinUIText = UiFactory.Label("Coins", canvas, "0", 60f, topRight, new Vector2(-130f, -90f), new Vector2(180f, 80f));
         coins.coinUITextHome = UiFactory.Label("CoinsHome", screens.homePanel!.Transform, "0", 56f, new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(400f, 80f), UiFactory.AccentColor);
         coins.coinCompleteTextHome = UiFactory.Label("CoinsComplete", screens.completePanel!.Transform, "0", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(400f, 100f), UiFactory.AccentColor);
-        var skull = UiFactory.Box("SkullIcon", canvas, new Color(0.95f, 0.93f, 0.86f), topRight, new Vector2(-380f, -90f), new Vector2(60f, 60f), ImageShape.Circle);
-        coins.skull = skull.SceneObject;
         coins.canvasRect = RectTransform.Of(canvas.SceneObject);
         coins.cashContainer = RectTransform.Of(wallet);
         coins.mainCam = camera;
