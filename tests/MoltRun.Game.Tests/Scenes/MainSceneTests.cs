@@ -74,5 +74,11 @@ public class AutoPlayerTests
         game.RunSeconds(2f);
 
         Assert.InRange(presses.Presses, 4, 12);
+
+        // The fight ends with a tap held: the touch is lifted, not carried to the result panel and the next load.
+        Assert.True(game.RunUntil(static () => MoltRun.Engine.Input.Input.GetMouseButton(0), maxSeconds: 1f));
+        GameController.changeGameState!(GameState.Complete);
+        game.RunFrames(2);
+        Assert.False(MoltRun.Engine.Input.Input.GetMouseButton(0));
     }
 }

@@ -72,6 +72,9 @@ public sealed class AutoPlayer : Component
         }
         stateTime += Time.UnscaledDeltaTime;
         var input = Runtime.Current.Input;
+        // A fight tap left down would stay held through the result panel and the next load.
+        if (pointerDown && !FightGoesOn())
+            ReleasePointer(input);
         switch (state)
         {
             case GameState.Home:
@@ -94,8 +97,25 @@ public sealed class AutoPlayer : Component
 
     protected override void OnDisable()
     {
-        if (Runtime.IsRunning)
-            Runtime.Current.Input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
+        if (!Runtime.IsRunning)
+            return;
+        var input = Runtime.Current.Input;
+        input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
+        if (pointerDown)
+            ReleasePointer(input);
+    }
+
+    private static bool FightGoesOn()
+    {
+        var character = ReferenceManager.instance?.characterController;
+        return character is not null && character && GameController.gameState is GameState.Gameplay or GameState.Revive && InFight(character);
+    }
+
+    private void ReleasePointer(Engine.Input.InputState input)
+    {
+        pointerDown = false;
+        tapTimer = 0f;
+        input.SetPointer(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f), false);
     }
 
     /// <summary>Presses the control if it can be pressed now, or requests the fallback state; false when neither.</summary>
