@@ -26,12 +26,20 @@ public sealed class RunScreens : Component
     private Action? onGameplay;
     private Action? onComplete;
     private Action? onFail;
+    private bool reloadRequested;
 
     /// <summary>The play control's action.</summary>
     public void Play() => GameController.changeGameState?.Invoke(GameState.Gameplay);
 
     /// <summary>Next level or retry: the scene is loaded again and reads its saved values afresh.</summary>
-    public void Reload() => Runtime.Current.Scenes.LoadScene(Runtime.Current.Scenes.ActiveScene.Name);
+    public void Reload()
+    {
+        // A click and Enter in one frame would queue two loads: the scene built twice, the first thrown away.
+        if (reloadRequested)
+            return;
+        reloadRequested = true;
+        Runtime.Current.Scenes.LoadScene(Runtime.Current.Scenes.ActiveScene.Name);
+    }
 
     protected override void Awake()
     {
