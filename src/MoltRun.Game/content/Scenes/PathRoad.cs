@@ -12,6 +12,7 @@ namespace MoltRun.Game.Content;
 public sealed class PathRoad : Component
 {
     private const float BeyondEnds = 16f;
+    private const float KerbWidth = 0.3f;
 
     public LevelManager? levelManager;
     public float width = 5.6f;
@@ -40,11 +41,32 @@ public sealed class PathRoad : Component
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var centre = spline.GetPointAtDistance(distance) + forward * (along - distance) + right * centreOffset;
             centre.Y = -0.05f;
-            Slab(centre, rotation, new Vector3(width, 0.1f, segmentLength * 1.05f), roadColor, (i & 1) == 0 ? 1f : 0.96f);
-            Slab(centre + right * (width / 2f + 0.15f) + Vector3.UnitY * 0.05f, rotation, new Vector3(0.3f, 0.2f, segmentLength * 1.05f), kerbColor, 1f);
-            Slab(centre - right * (width / 2f + 0.15f) + Vector3.UnitY * 0.05f, rotation, new Vector3(0.3f, 0.2f, segmentLength * 1.05f), kerbColor, 1f);
+            // Straight slabs on a bend open wedges on its outer side, widest at the kerb's outer edge;
+            // each slab reaches over the wedges before and after it, with room for the path's heading
+            // running a little off its chord where a bend turns the other way.
+            var turn = TurnAround(spline, distance);
+            var length = segmentLength * 1.05f + 1.5f * (width / 2f + KerbWidth) * turn;
+            // The longer overlaps of two shades would flicker; every other slab lies a hair higher.
+            var even = (i & 1) == 0;
+            Slab(even ? centre : centre + Vector3.UnitY * 0.004f, rotation, new Vector3(width, 0.1f, length), roadColor, even ? 1f : 0.96f);
+            Slab(centre + right * (width / 2f + KerbWidth / 2f) + Vector3.UnitY * 0.05f, rotation, new Vector3(KerbWidth, 0.2f, length), kerbColor, 1f);
+            Slab(centre - right * (width / 2f + KerbWidth / 2f) + Vector3.UnitY * 0.05f, rotation, new Vector3(KerbWidth, 0.2f, length), kerbColor, 1f);
         }
     }
+
+    /// <summary>The larger heading change, in radians, to the slab before or the slab after.</summary>
+    private float TurnAround(Engine.Paths.SplinePath spline, float distance)
+    {
+        var before = Heading(spline, Math.Max(0f, distance - segmentLength));
+        var here = Heading(spline, distance);
+        var after = Heading(spline, Math.Min(spline.Length, distance + segmentLength));
+        return MathF.Max(Angle(before, here), Angle(here, after));
+    }
+
+    private static Vector3 Heading(Engine.Paths.SplinePath spline, float distance) =>
+        Vector3.Transform(Vector3.UnitZ, spline.GetRotationAtDistance(distance));
+
+    private static float Angle(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
 
     private void Slab(Vector3 position, Quaternion rotation, Vector3 size, Color color, float shade)
     {

@@ -1,0 +1,44 @@
+using System.Numerics;
+using MoltRun.Engine.Paths;
+using MoltRun.Game.Content;
+using MoltRun.Game.Tests.Harness;
+
+namespace MoltRun.Game.Tests.Scenes;
+
+public class PathRoadTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_kerbs_run_unbroken_round_the_bends_of_a_shipped_level(int level)
+    {
+        using var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        game.RunFrames(2);
+        var road = game.Find<PathRoad>()!;
+        var spline = game.Find<PathFollower>()!.Path!;
+        var slabs = road.Transform.Children.Select(static c => (Inverse: Quaternion.Inverse(c.Rotation), c.Position, Half: c.LocalScale / 2f)).ToList();
+
+        // On the outer part of either kerb, where a bend opens the widest wedges (a little in from the
+        // very edge, which the path's heading may carry a few centimetres aside).
+        var edge = road.width / 2f + 0.22f;
+        var uncovered = new List<string>();
+        for (var along = 0f; along <= spline.Length; along += 0.2f)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, spline.GetRotationAtDistance(along));
+            var centre = spline.GetPointAtDistance(along) + right * road.centreOffset;
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var point = centre + right * (side * edge);
+                var covered = slabs.Any(s =>
+                {
+                    var local = Vector3.Transform(point - s.Position, s.Inverse);
+                    return MathF.Abs(local.X) <= s.Half.X && MathF.Abs(local.Z) <= s.Half.Z;
+                });
+                if (!covered)
+                    uncovered.Add($"{along:F1} m {(side < 0 ? "left" : "right")}");
+            }
+        }
+
+        Assert.True(uncovered.Count == 0, $"{uncovered.Count} gaps, first at {string.Join(", ", uncovered.Take(5))}");
+    }
+}
