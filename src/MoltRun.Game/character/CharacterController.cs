@@ -109,7 +109,12 @@ public class CharacterController : GameDevBehaviour, IEffectContainer, IDamageab
         UpgardeLevelOfCharacter((LevelType)currentLevelCount);
     }
 
-    protected override void OnDestroy() => onFight = null;
+    protected override void OnDestroy()
+    {
+        onFight = null;
+        // A scene without the gallery has nobody to empty its event; leave no handler of a dead scene in it.
+        GalaryManager.onSpecialItemUpdate -= SetSpecialItem;
+    }
 
     private void LoadCharacterLevel()
     {

@@ -28,5 +28,10 @@ public class SoakTests
         var managers = game.Runtime.Scenes.PersistentScene.RootObjects.Count(o => o.GetComponent<SoundManager>() is not null);
         Assert.Equal(1, managers);
         Assert.True(game.Prefs.GetInt("Coin") > 15 + MainScene.LevelCount, "every end row should pay coins");
+        // No handler of an unloaded scene stays behind in a static event that the scene does not own.
+        var specialItem = (Delegate?)typeof(GalarySystem.GalaryManager)
+            .GetField(nameof(GalarySystem.GalaryManager.onSpecialItemUpdate), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .GetValue(null);
+        Assert.Single(specialItem!.GetInvocationList());
     }
 }
