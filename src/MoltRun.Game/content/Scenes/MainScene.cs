@@ -238,6 +238,7 @@ public static class MainScene
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         screens.progressionBar = bar;
+        run.gameplayLevelLabel = UiFactory.Label("Level", gameplay.Transform, "LEVEL 1", 44f, top, new Vector2(0f, -250f), new Vector2(400f, 60f));
         run.gameplayPanel = gameplay;
 
         var home = UiFactory.Panel("HomePanel", screens.Transform);

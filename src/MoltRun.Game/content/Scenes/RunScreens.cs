@@ -17,6 +17,7 @@ public sealed class RunScreens : Component
     public SceneObject? completePanel;
     public SceneObject? failPanel;
     public MoltRun.Engine.UI.Text? levelLabel;
+    public MoltRun.Engine.UI.Text? gameplayLevelLabel;
     public MoltRun.Engine.UI.Button? playButton;
     public MoltRun.Engine.UI.Button? nextButton;
     public MoltRun.Engine.UI.Button? retryButton;
@@ -56,8 +57,13 @@ public sealed class RunScreens : Component
 
     protected override void Start()
     {
+        // The screens ask for 60 frames a second at every scene start.
+        Time.TargetFrameRate = 60;
+        var label = "LEVEL " + (PlayerPrefManager.GetLevelNumber() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (levelLabel)
-            levelLabel!.Value = "LEVEL " + (PlayerPrefManager.GetLevelNumber() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            levelLabel!.Value = label;
+        if (gameplayLevelLabel)
+            gameplayLevelLabel!.Value = label;
     }
 
     private IEnumerator<Wait> ShowLater(SceneObject? panel)
