@@ -150,13 +150,14 @@ public static class MainScene
         for (var grade = 1; grade <= 35; grade++)
         {
             var model = InsectModelBuilder.Build((LevelType)grade, holder.Transform);
-            var rig = model.GetComponent<InsectRig>();
+            // The label floats clear of everything the model has, antennae and horns included.
+            var top = model.GetComponent<Model>() is { } parts ? parts.Bounds().Max.Y - model.Transform.Position.Y : 1f;
             insects.Add(new InsectsData
             {
                 insect = model,
                 level = (LevelType)grade,
                 animator = model.GetComponent<Animator>(),
-                canvusOffset = rig?.CanvasOffset ?? 1.2f,
+                canvusOffset = top + 0.3f,
             });
             model.SetActive(false);
         }
