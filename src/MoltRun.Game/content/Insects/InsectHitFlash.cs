@@ -9,23 +9,18 @@ public sealed class InsectHitFlash : Component
 {
     private static readonly Color HitColor = new(1f, 0.12f, 0.08f);
 
-    private MeshRenderer[] renderers = [];
-    private Color[] baseColors = [];
     private bool tinted;
 
     public TweenAnimation? Hit { get; set; }
+
+    /// <summary>The model's parts, which keep their own colours to fade back to.</summary>
+    public Model? Parts { get; set; }
 
     /// <summary>How far towards red the model goes at the start of the hit, 0..1.</summary>
     public float Strength { get; set; } = 0.65f;
 
     /// <summary>Records the renderers and their own colours; call again after recolouring the model.</summary>
-    public void CaptureColors()
-    {
-        renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        baseColors = new Color[renderers.Length];
-        for (var i = 0; i < renderers.Length; i++)
-            baseColors[i] = renderers[i].Color;
-    }
+    public void CaptureColors() => Parts?.Collect();
 
     protected override void LateUpdate()
     {
@@ -34,24 +29,13 @@ public sealed class InsectHitFlash : Component
         {
             var tween = hit.Tween;
             var left = tween.Duration > 0f ? 1f - Math.Clamp(tween.Elapsed / tween.Duration, 0f, 1f) : 0f;
-            Tint(Strength * left);
+            Parts?.Tint(HitColor, Strength * left);
             tinted = true;
         }
         else if (tinted)
         {
-            Tint(0f);
+            Parts?.Tint(HitColor, 0f);
             tinted = false;
-        }
-    }
-
-    private void Tint(float amount)
-    {
-        for (var i = 0; i < renderers.Length; i++)
-        {
-            if (!renderers[i])
-                continue;
-            var own = baseColors[i];
-            renderers[i].Color = Color.Lerp(own, HitColor, amount).WithAlpha(own.A);
         }
     }
 }

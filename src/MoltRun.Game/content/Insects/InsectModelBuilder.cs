@@ -48,8 +48,9 @@ public static class InsectModelBuilder
 
         rig.Setup(recipe, body, head, head.Find("SpecialItemHolder")!, (max.Y - min.Y) * factor);
         AddAnimator(root, rig);
-        AddPresets(root);
-        root.AddComponent<Model>().Collect();
+        var model = root.AddComponent<Model>();
+        model.Collect();
+        AddPresets(root, model);
         return rig;
     }
 
@@ -70,7 +71,7 @@ public static class InsectModelBuilder
         walk.BodyBob = 0.025f * scale;
     }
 
-    private static void AddPresets(SceneObject root)
+    private static void AddPresets(SceneObject root, Model model)
     {
         root.AddComponent(new TweenAnimation { Id = PopId, Kind = TweenAnimationKind.PunchScale, To = new Vector3(0.3f), Duration = 0.35f, Vibrato = 6 });
         var hit = new TweenAnimation { Id = HitId, Kind = TweenAnimationKind.PunchScale, To = new Vector3(0.18f, -0.22f, 0.18f), Duration = 0.4f, Vibrato = 9 };
@@ -78,7 +79,7 @@ public static class InsectModelBuilder
         root.AddComponent(new TweenAnimation { Id = RotateId, Kind = TweenAnimationKind.Rotate, To = new Vector3(0f, 360f, 0f), Relative = true, Duration = 0.6f, Ease = Ease.OutQuad });
         var flash = root.AddComponent<InsectHitFlash>();
         flash.Hit = hit;
-        flash.CaptureColors();
+        flash.Parts = model;
     }
 
     /// <summary>One model under construction, in the body's unscaled units.</summary>

@@ -151,7 +151,7 @@ public static class MainScene
         {
             var model = InsectModelBuilder.Build((LevelType)grade, holder.Transform);
             // The label floats clear of everything the model has, antennae and horns included.
-            var top = model.GetComponent<Model>() is { } parts ? parts.Bounds().Max.Y - model.Transform.Position.Y : 1f;
+            var top = model.GetComponent<Model>() is { } parts ? parts.Bounds().Max.Y : 1f;
             insects.Add(new InsectsData
             {
                 insect = model,
