@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using GameAssets.GameSet.ZuvuZuzAzude.Managers;
 using MoltRun.Engine.Core;
@@ -58,17 +57,13 @@ public class Collectable : TriggerEffector
     protected override void Start()
     {
         if (levelNumberText)
-            levelNumberText!.Value = TwoDigits(levelCount);
+            levelNumberText!.Value = CharacterController.LevelLabel(levelCount);
         // The label keeps the scene's number while everything in the lizard scene is edible.
         if (isLizardScene)
             levelCount = 1;
     }
 
     protected override void OnDestroy() => CharacterController.onCharacterUpdate -= textColourHandler;
-
-    /// <summary>"07" below 10, the plain number from 10 on.</summary>
-    public static string TwoDigits(int level) =>
-        level < 10 ? "0" + level.ToString(CultureInfo.InvariantCulture) : level.ToString(CultureInfo.InvariantCulture);
 
     public void UpdateTextColor(int level)
     {
