@@ -24,8 +24,8 @@ public sealed class AutoPlayer : Component
     /// <summary>Press next or retry on the result panels and keep playing (the desktop demo).</summary>
     public bool continueAfterEnd;
 
-    private readonly List<Placed<Collectable>> pickups = [];
-    private readonly List<Placed<Skull>> skulls = [];
+    // Pickups first, then skulls: what the insect can touch, placed along the path once.
+    private readonly List<Placed> touchables = [];
     private readonly Candidate[] ahead = new Candidate[128];
     private Button? playButton;
     private Button? nextButton;
@@ -49,9 +49,9 @@ public sealed class AutoPlayer : Component
         foreach (var root in scene.RootObjects)
         {
             foreach (var pickup in root.GetComponentsInChildren<Collectable>(includeInactive: true))
-                pickups.Add(Place(pickup, path));
+                touchables.Add(Place(pickup, path));
             foreach (var skull in root.GetComponentsInChildren<Skull>(includeInactive: true))
-                skulls.Add(Place(skull, path));
+                touchables.Add(Place(skull, path));
             var screens = root.GetComponentInChildren<RunScreens>(includeInactive: true);
             if (screens is not null)
                 (playButton, nextButton, retryButton) = (screens.playButton, screens.nextButton, screens.retryButton);
@@ -183,40 +183,31 @@ public sealed class AutoPlayer : Component
     private int GatherAhead(int level, float travelled)
     {
         var count = 0;
-        for (var i = 0; i < pickups.Count && count < ahead.Length; i++)
+        for (var i = 0; i < touchables.Count && count < ahead.Length; i++)
         {
-            var (pickup, along, sideways) = pickups[i];
-            if (!pickup || !pickup.SceneObject.ActiveInHierarchy || pickup.triggered)
+            var (item, along, sideways) = touchables[i];
+            if (!item || !item.SceneObject.ActiveInHierarchy || item.triggered)
                 continue;
             var distance = along - travelled;
             if (distance < -0.3f || distance > lookAhead)
                 continue;
-            var edible = pickup.collectionType == CollectionType.onEndPoint || pickup.levelCount <= level;
-            if (edible)
+            if (item is not Collectable pickup)
+                ahead[count++] = new Candidate(sideways, 0.3f / (1f + distance * 0.2f), 0.5f);
+            else if (pickup.collectionType == CollectionType.onEndPoint || pickup.levelCount <= level)
                 ahead[count++] = new Candidate(sideways, 1f / (1f + distance * 0.2f), 0.5f);
             else if (distance < DodgeRange)
                 // Only what is close enough to hit matters: there is time to dodge the rest later.
                 ahead[count++] = new Candidate(sideways, -3f * (1f - distance / DodgeRange), 0.6f);
         }
-        for (var i = 0; i < skulls.Count && count < ahead.Length; i++)
-        {
-            var (skull, along, sideways) = skulls[i];
-            if (!skull || !skull.SceneObject.ActiveInHierarchy || skull.triggered)
-                continue;
-            var distance = along - travelled;
-            if (distance < -0.3f || distance > lookAhead)
-                continue;
-            ahead[count++] = new Candidate(sideways, 0.3f / (1f + distance * 0.2f), 0.5f);
-        }
         return count;
     }
 
     /// <summary>Where an object lies along the run's path and how far to the side of it.</summary>
-    private static Placed<T> Place<T>(T item, Engine.Paths.SplinePath? path) where T : Component
+    private static Placed Place(TriggerEffector item, Engine.Paths.SplinePath? path)
     {
         var position = item.Transform.Position;
         if (path is null)
-            return new Placed<T>(item, position.Z, position.X);
+            return new Placed(item, position.Z, position.X);
         var bestAlong = 0f;
         var bestDistance = float.PositiveInfinity;
         for (var along = 0f; along <= path.Length; along += 0.25f)
@@ -229,10 +220,10 @@ public sealed class AutoPlayer : Component
             }
         }
         var right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(bestAlong));
-        return new Placed<T>(item, bestAlong, Vector3.Dot(position - path.GetPointAtDistance(bestAlong), right));
+        return new Placed(item, bestAlong, Vector3.Dot(position - path.GetPointAtDistance(bestAlong), right));
     }
 
-    private readonly record struct Placed<T>(T Item, float Along, float Sideways);
+    private readonly record struct Placed(TriggerEffector Item, float Along, float Sideways);
 
     private readonly record struct Candidate(float X, float Weight, float Width);
 
