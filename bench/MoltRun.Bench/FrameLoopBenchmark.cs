@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Hosting;
@@ -25,18 +24,9 @@ public static class FrameLoopBenchmark
         using var host = new HeadlessHost();
         SyntheticScene.Build(objects);
         host.RunFrames(WarmupFrames);
-        var samples = new double[MeasuredFrames];
-        var allocs = new long[MeasuredFrames];
+        var samples = new FrameSamples(MeasuredFrames);
         for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            host.Step();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            allocs[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(samples);
-        Array.Sort(allocs);
-        return (samples[MeasuredFrames / 2], allocs[MeasuredFrames / 2]);
+            samples.Step(host);
+        return samples.Medians();
     }
 }

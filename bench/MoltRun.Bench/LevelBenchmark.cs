@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Storage;
@@ -40,24 +39,18 @@ public static class LevelBenchmark
         });
         host.Runtime.Scenes.LoadImmediately(MainScene.BuildIndex);
         host.RunFrames(WarmupFrames);
-        var samples = new List<double>(8192);
-        var allocs = new List<long>(8192);
+        var samples = new FrameSamples(8192);
+        var trace = Environment.GetEnvironmentVariable("MOLTRUN_ALLOC_TRACE") == "1";
         while (GameController.gameState is not (GameState.Complete or GameState.Fail) && samples.Count < 20_000)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            host.Step();
-            samples.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
-            allocs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            if (Environment.GetEnvironmentVariable("MOLTRUN_ALLOC_TRACE") == "1" && allocs[^1] > 0)
+            samples.Step(host);
+            if (trace && samples.LastBytes > 0)
             {
                 var c = ReferenceManager.instance!.characterController!;
-                Console.WriteLine($"  frame {host.Frames}: {allocs[^1]} bytes, level {c.currentLevelCount}, fill {c.uIManager!.progressionBar!.FillAmount:F2}, coins {host.Runtime.Prefs.GetInt("Coin")}, d={c.pathFollower!.Distance:F1}");
+                Console.WriteLine($"  frame {host.Frames}: {samples.LastBytes} bytes, level {c.currentLevelCount}, fill {c.uIManager!.progressionBar!.FillAmount:F2}, coins {host.Runtime.Prefs.GetInt("Coin")}, d={c.pathFollower!.Distance:F1}");
             }
         }
-        var allocating = allocs.Count(static a => a > 0);
-        samples.Sort();
-        allocs.Sort();
-        return (samples[samples.Count / 2], allocs[allocs.Count / 2], samples.Count, allocating);
+        var (frameUs, alloc) = samples.Medians();
+        return (frameUs, alloc, samples.Count, samples.AllocatingFrames);
     }
 }
