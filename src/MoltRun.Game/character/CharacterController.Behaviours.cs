@@ -1,0 +1,82 @@
+using System.Numerics;
+using GalarySystem;
+using MergeSystem;
+using MoltRun.Engine.Animation;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Paths;
+using MoltRun.Engine.Physics;
+using MoltRun.Engine.Rendering;
+using MoltRun.Engine.Sequences;
+using MoltRun.Engine.Tweening;
+using MoltRun.Engine.UI;
+using MoltRun.Game.Flow;
+using MoltRun.Game.Foundation;
+using MoltRun.Game.Services;
+using QUILLSTONE.InteractSyetem;
+using ZuvuZuzAzude;
+using ZuvuZuzAzude.HealthSystem;
+
+namespace QUILLSTONE.CharacterController3;
+
+// Which behaviour may act, and the run starting and stopping with the game state.
+public partial class CharacterController
+{
+    private CharacterBehaviour? BehaviourAt(int index) =>
+        index >= 0 && index < behaviours.Length ? behaviours[index] : null;
+
+    private void SetControl(int index, bool canControl)
+    {
+        var behaviour = BehaviourAt(index);
+        if (behaviour is not null)
+            behaviour.CanControl = canControl;
+    }
+
+    private void GameStart()
+    {
+        SetControl(currentBehaviour, true);
+        if (pathFollower)
+        {
+            pathFollower!.ChangeSpeed(Runtime.Current.Prefs.GetFloat(PlayerPrefManager.SpeedKey()));
+            pathFollower.StartMove();
+        }
+        if (currentInsectAnimator)
+            currentInsectAnimator!.SetTrigger(WalkTrigger);
+        inGamePlay = true;
+    }
+
+    private void GameStop()
+    {
+        if (canvasPlayer)
+            canvasPlayer!.SetActive(false);
+        SetControl(currentBehaviour, false);
+        if (pathFollower)
+            pathFollower!.Pause();
+    }
+
+    private void GamepauseOnTutorial(bool canStop)
+    {
+        if (canvasPlayer)
+            canvasPlayer!.SetActive(!canStop);
+        SetControl(currentBehaviour, !canStop);
+        if (!canStop || !pathFollower)
+            return;
+        pathFollower!.ChangeSpeed(0f);
+        pathFollower.Stop();
+    }
+
+    /// <summary>Takes control from the current behaviour and makes <paramref name="behaviorIndex"/> current, still without control.</summary>
+    public void RunBehaviour(int behaviorIndex)
+    {
+        SetControl(currentBehaviour, false);
+        currentBehaviour = behaviorIndex;
+        SetControl(behaviorIndex, false);
+    }
+
+    public void RunAdditiveBehaviour(int behaviorIndex) => SetControl(behaviorIndex, true);
+
+    public void StopAllBehaviours()
+    {
+        for (var i = 0; i < behaviours.Length; i++)
+            SetControl(i, false);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using GalarySystem;
+using MergeSystem;
+using MoltRun.Engine.Animation;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Paths;
+using MoltRun.Engine.Physics;
+using MoltRun.Engine.Rendering;
+using MoltRun.Engine.Sequences;
+using MoltRun.Engine.Tweening;
+using MoltRun.Engine.UI;
+using MoltRun.Game.Flow;
+using MoltRun.Game.Foundation;
+using MoltRun.Game.Services;
+using QUILLSTONE.InteractSyetem;
+using ZuvuZuzAzude;
+using ZuvuZuzAzude.HealthSystem;
+
+namespace QUILLSTONE.CharacterController3;
+
+// Revive after a rewarded advert, with its countdown.
+public partial class CharacterController
+{
+    /// <summary>Offers a rewarded advert; a watched one revives the insect.</summary>
+    public void Revive() => StartSequence(DelayInRevive());
+
+    private IEnumerator<Wait> DelayInRevive()
+    {
+        var adverts = AdmobManager.instance;
+        if (adverts)
+            adverts!.ShowRewardedAd(ReviveCharacter);
+        yield return Wait.Seconds(0.5f);
+    }
+
+    private void ReviveCharacter()
+    {
+        GameController.changeGameState?.Invoke(GameState.Revive);
+        var position = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(-0.6f, position.Y, position.Z + 5f);
+        if (currentInsect)
+        {
+            currentInsect!.SetActive(true);
+            // Starting from nothing, so the relative +1 ends at full size.
+            currentInsect.Transform.LocalScale = Vector3.Zero;
+            currentInsect.Transform.TweenScale(Vector3.One, 1f).SetRelative().SetEase(Ease.OutBounce);
+        }
+        var panel = CountdownPanel;
+        if (panel)
+            panel!.SetActive(true);
+        FunctionTimer.Create(OnReviveCountdownEnd, reviveFiller, 2f, null, antiClock: true, hold: false);
+    }
+
+    private SceneObject? CountdownPanel => reviveFiller ? reviveFiller!.Transform.Parent?.SceneObject : null;
+
+    private void OnReviveCountdownEnd()
+    {
+        if (pathFollower)
+            pathFollower!.Resume();
+        SetControl(0, true);
+        if (currentInsectAnimator)
+            currentInsectAnimator!.SetTrigger(WalkTrigger);
+        var panel = CountdownPanel;
+        if (panel)
+            panel!.SetActive(false);
+        FunctionTimer.Create(RestorePhysics, 0.2f);
+    }
+
+    private void RestorePhysics()
+    {
+        var ownCollider = Collider;
+        if (ownCollider)
+            ownCollider!.Enabled = true;
+        if (m_Rigidbody)
+            m_Rigidbody!.IsKinematic = false;
+    }
+}
