@@ -315,7 +315,7 @@ public static class MainScene
         UiFactory.Label("Title", row.Transform, title, 38f, centre, new Vector2(0f, 112f), new Vector2(480f, 50f), UiFactory.AccentColor);
         level = UiFactory.Label("Level", row.Transform, "1", 80f, centre, new Vector2(0f, 50f), new Vector2(480f, 84f));
         UiFactory.Label("PriceCaption", row.Transform, "PRICE", 34f, centre, new Vector2(-100f, -22f), new Vector2(140f, 50f), new Color(0.8f, 0.8f, 0.85f));
-        UiFactory.Box("CoinIcon", row.Transform, UiFactory.AccentColor, centre, new Vector2(5f, -22f), new Vector2(46f, 46f), ImageShape.Circle);
+        UiFactory.Box("PriceCoin", row.Transform, UiFactory.AccentColor, centre, new Vector2(5f, -22f), new Vector2(46f, 46f), ImageShape.Circle);
         price = UiFactory.Label("Price", row.Transform, "0", 48f, centre, new Vector2(115f, -22f), new Vector2(140f, 60f), UiFactory.AccentColor);
         price.Alignment = TextAlignment.MiddleLeft;
         cash = UiFactory.Button("CoinButton", row.Transform, buyCaption, centre, new Vector2(0f, -95f), new Vector2(450f, 90f), new Color(0.3f, 0.85f, 0.4f), buy);
