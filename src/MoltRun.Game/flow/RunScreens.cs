@@ -1,11 +1,10 @@
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Sequences;
-using MoltRun.Game.Flow;
 using MoltRun.Game.Foundation;
 using MoltRun.Game.Progression;
 using MoltRun.Game.Services;
 
-namespace MoltRun.Game.Content;
+namespace MoltRun.Game.Flow;
 
 /// <summary>
 /// Stands in for the screen controller. It switches the home, gameplay, complete and fail panels with
