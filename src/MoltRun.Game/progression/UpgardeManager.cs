@@ -94,7 +94,15 @@ public class UpgardeManager : Component
         if (prefs.GetInt(speedLevelKey) != 0)
         {
             speedLevel = prefs.GetInt(speedLevelKey);
-            speed = prefs.GetFloat(PlayerPrefManager.SpeedKey());
+            var saved = prefs.GetFloat(PlayerPrefManager.SpeedKey());
+            if (saved > 0f && float.IsFinite(saved))
+                speed = saved;
+            else
+            {
+                // A damaged save would leave the insect standing still on every run.
+                Log.Warning($"Saved speed {saved} of scene '{PlayerPrefManager.GetSceneName()}' is unusable; the starting speed {speed} is stored instead.");
+                prefs.SetFloat(PlayerPrefManager.SpeedKey(), speed);
+            }
             SetFollowerSpeed();
         }
         else

@@ -176,6 +176,23 @@ public class UpgardeManagerTests
         Assert.Equal(7.3f, shop.Follower.Speed, 4);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    public void A_stored_speed_level_without_a_usable_speed_falls_back_to_the_scene_speed_with_a_warning(object? savedSpeed)
+    {
+        var prefs = ShopScene.Saved(0, (ShopScene.SpeedLevelKey, 3));
+        if (savedSpeed is float speed)
+            prefs[ShopScene.SpeedKey] = speed;
+        using var game = ShopScene.Start(out var shop, prefs);
+
+        Assert.Equal(7f, shop.Follower.Speed);
+        Assert.Equal(7f, game.Prefs.GetFloat(ShopScene.SpeedKey));
+        Assert.Equal(3, shop.Shop.speedLevel);
+        Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("unusable"));
+    }
+
     [Fact]
     public void Choosing_insect_zero_in_the_gallery_sets_level_one_and_announces_index_zero_free_of_charge()
     {
