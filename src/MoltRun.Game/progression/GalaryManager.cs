@@ -9,6 +9,9 @@ public class GalaryManager : Component
     /// <summary>A special item was equipped; the argument is its index. Only what the character needs is here so far.</summary>
     [field: ThreadStatic] public static event Action<int>? onSpecialItemUpdate;
 
+    /// <summary>An insect was chosen; the argument is its 0-based index. The shop answers by setting the character level.</summary>
+    [field: ThreadStatic] public static event Action<int>? onCharacterUpdate;
+
     /// <summary>The equipped special item, 0 for none.</summary>
     public static int SpecialItemId
     {
@@ -23,5 +26,12 @@ public class GalaryManager : Component
         onSpecialItemUpdate?.Invoke(id);
     }
 
-    protected override void OnDestroy() => onSpecialItemUpdate = null;
+    /// <summary>Chooses insect <paramref name="id"/> (0-based) for the character. The gallery's own entries come later.</summary>
+    public static void UpGradeChaacter(int id) => onCharacterUpdate?.Invoke(id);
+
+    protected override void OnDestroy()
+    {
+        onSpecialItemUpdate = null;
+        onCharacterUpdate = null;
+    }
 }

@@ -1,15 +1,54 @@
+using System.Globalization;
+using GalarySystem;
+using GameAssets.GameSet.ZuvuZuzAzude.Managers;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Tweening;
+using MoltRun.Engine.UI;
+using MoltRun.Game.Flow;
 using MoltRun.Game.Foundation;
+using QUILLSTONE.CharacterController3;
 
 namespace MoltRun.Game.Progression;
 
 /// <summary>
-/// The upgrade shop. For now it holds only its saved values (price, count, factor, first start) and
-/// registers itself; the rows, purchases and speed restore are not built yet.
+/// The upgrade shop of the home screen: sells one character level at a price that rises by 5 after
+/// every few purchases, and one step of running speed at a fixed price; restores the scene's saved
+/// speed onto the path follower; shows each row's coin button when the player can pay and its advert
+/// button when not. It must be created before the character controller, so that a scene whose
+/// character level is not stored yet starts the price afresh.
 /// </summary>
 public class UpgardeManager : Component
 {
+    public const int PriceStep = 5;
+    public const int FirstStartFactor = 2;
+    public const float SpeedStep = 0.3f;
+    public const float MaxSpeed = 10f;
+
+    /// <summary>The speed row switches against this many coins, not against <see cref="speedPrice"/>.</summary>
+    public const int SpeedRowThreshold = 15;
+
+    public const string PopAnimation = "Pop";
+
     [ThreadStatic] public static UpgardeManager? instace;
+
+    /// <summary>After every character-level change made here, with the 0-based index of the new insect.</summary>
+    [field: ThreadStatic] public static event Action<int>? onCharacterUpGrade;
+
+    public SceneObject? adButtonOfCharacter;
+    public SceneObject? cashSpriteCharacter;
+    public SceneObject? adButtonOfSpeed;
+    public SceneObject? cashSpritespeed;
+    public Text? levelText;
+    public int charcterPrice = 10;
+    public Text? priceTextOfCharacter;
+    public SceneObject? characterUi;
+    public Text? priceTextOfSpeed;
+    public Text? levelTextofSpeed;
+    public float speed = 7f;
+    public int speedPrice = 15;
+    public int speedLevel;
+    public SceneObject? speedUi;
+    public CharacterController? characterController;
 
     public static int UpgardePrice
     {
@@ -40,5 +79,193 @@ public class UpgardeManager : Component
     {
         if (!instace)
             instace = this;
+        var prefs = Runtime.Current.Prefs;
+        if (StartGame == 0)
+        {
+            StartGame = 1;
+            UpgradeFactorOfCharacter = FirstStartFactor;
+        }
+        if (prefs.GetInt(PlayerPrefManager.CharacterLevelKey()) == 0)
+        {
+            UpgardeCount = 0;
+            UpgardePrice = charcterPrice;
+        }
+        var speedLevelKey = PlayerPrefManager.SpeedLevelKey();
+        if (prefs.GetInt(speedLevelKey) != 0)
+        {
+            speedLevel = prefs.GetInt(speedLevelKey);
+            var saved = prefs.GetFloat(PlayerPrefManager.SpeedKey());
+            if (saved > 0f && float.IsFinite(saved))
+                speed = saved;
+            else
+            {
+                // A damaged save would leave the insect standing still on every run.
+                Log.Warning($"Saved speed {saved} of scene '{PlayerPrefManager.GetSceneName()}' is unusable; the starting speed {speed} is stored instead.");
+                prefs.SetFloat(PlayerPrefManager.SpeedKey(), speed);
+            }
+            SetFollowerSpeed();
+        }
+        else
+        {
+            SetFollowerSpeed();
+            speedLevel = 1;
+            prefs.SetFloat(PlayerPrefManager.SpeedKey(), speed);
+            prefs.SetInt(speedLevelKey, 1);
+        }
+        GalaryManager.onCharacterUpdate += UpDateCaharcterByStore;
+    }
+
+    protected override void Start()
+    {
+        SetText(priceTextOfCharacter, UpgardePrice);
+        if (characterController)
+            SetText(levelText, characterController!.currentLevelCount);
+        SetText(priceTextOfSpeed, speedPrice);
+        SetText(levelTextofSpeed, speedLevel);
+        SetFollowerSpeed();
+        InitialCash();
+    }
+
+    protected override void OnDestroy()
+    {
+        onCharacterUpGrade = null;
+        // A scene without the gallery has nobody to empty its event; leave no handler of a dead shop in it.
+        GalaryManager.onCharacterUpdate -= UpDateCaharcterByStore;
+        if (ReferenceEquals(instace, this))
+            instace = null;
+    }
+
+    /// <summary>The character row's coin button: buys one character level.</summary>
+    public void UpgardeCharcter()
+    {
+        var price = UpgardePrice;
+        if (Balance < price || !characterController)
+            return;
+        HideHint();
+        var character = characterController!;
+        if (character.currentLevelCount == character.insects.Count)
+        {
+            Log.Info("FinalUp");
+            return;
+        }
+        UpgardeCount += 1;
+        PlayUpgradeFeedback();
+        if (character.upGradelevelParticle)
+            character.upGradelevelParticle!.Play();
+        character.currentLevelCount += 1;
+        Runtime.Current.Prefs.SetInt(PlayerPrefManager.CharacterLevelKey(), character.currentLevelCount);
+        Pay(price);
+        SetText(levelText, character.currentLevelCount);
+        character.currentLevel = (LevelType)character.currentLevelCount;
+        character.UpgardeLevelOfCharacter((LevelType)character.currentLevelCount);
+        TweenAnimations.Restart(characterUi, PopAnimation);
+        UpGradePrice();
+        InitialCash();
+        onCharacterUpGrade?.Invoke(character.currentLevelCount - 1);
+    }
+
+    /// <summary>The speed row's coin button: buys one step of running speed.</summary>
+    public void UpgardeSpeed()
+    {
+        if (Balance < speedPrice)
+            return;
+        if (speed >= MaxSpeed)
+        {
+            Log.Info("MaxSpeed");
+            return;
+        }
+        PlayUpgradeFeedback();
+        speed += SpeedStep;
+        SetFollowerSpeed();
+        speedLevel += 1;
+        var prefs = Runtime.Current.Prefs;
+        prefs.SetInt(PlayerPrefManager.SpeedLevelKey(), speedLevel);
+        prefs.SetFloat(PlayerPrefManager.SpeedKey(), speed);
+        Pay(speedPrice);
+        InitialCash();
+        SetText(levelTextofSpeed, speedLevel);
+        TweenAnimations.Restart(speedUi, PopAnimation);
+        Log.Info("CharacterSpeedUpgradeLeve:" + speedLevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Shows each row's coin button when the balance covers it, its advert button otherwise.</summary>
+    public void InitialCash()
+    {
+        CheckCash(UpgardePrice, adButtonOfCharacter, cashSpriteCharacter);
+        CheckCash(SpeedRowThreshold, adButtonOfSpeed, cashSpritespeed);
+    }
+
+    public void CheckCash(int price, SceneObject? AdButton, SceneObject? CashButton)
+    {
+        var canPay = Balance >= price;
+        if (AdButton)
+            AdButton!.SetActive(!canPay);
+        if (CashButton)
+            CashButton!.SetActive(canPay);
+    }
+
+    /// <summary>The insect chosen in the gallery (0-based): the character takes its level; nothing is charged.</summary>
+    public void UpDateCaharcterByStore(int id)
+    {
+        UpGradePrice();
+        PlayUpgradeFeedback();
+        if (!characterController)
+            return;
+        var character = characterController!;
+        character.currentLevelCount = id + 1;
+        Runtime.Current.Prefs.SetInt(PlayerPrefManager.CharacterLevelKey(), character.currentLevelCount);
+        character.currentLevel = (LevelType)character.currentLevelCount;
+        character.UpgardeLevelOfCharacter((LevelType)character.currentLevelCount);
+        onCharacterUpGrade?.Invoke(character.currentLevelCount - 1);
+    }
+
+    /// <summary>The purchase that brings the count to the factor raises the price for the ones after it.</summary>
+    private void UpGradePrice()
+    {
+        if (UpgardeCount == UpgradeFactorOfCharacter)
+        {
+            Log.Info("UpgradeFactorOfCharacter" + UpgradeFactorOfCharacter.ToString(CultureInfo.InvariantCulture));
+            UpgardePrice += PriceStep;
+            UpgardeCount = 0;
+        }
+        SetText(priceTextOfCharacter, UpgardePrice);
+    }
+
+    // The balance lives only in the store; the wallet reads it there too, so a scene without one still pays right.
+    private static int Balance => PlayerPrefManager.GetCoins();
+
+    private static void Pay(int price)
+    {
+        if (CoinsManager.Instance)
+            CoinsManager.Instance!.DecCoins(price);
+        else
+            PlayerPrefManager.SetCoins(PlayerPrefManager.GetCoins() - price);
+    }
+
+    private void SetFollowerSpeed()
+    {
+        if (characterController && characterController!.pathFollower)
+            characterController.pathFollower!.ChangeSpeed(speed);
+    }
+
+    private static void HideHint()
+    {
+        var registry = ReferenceManager.instance;
+        if (registry && registry!.uIManager && registry.uIManager!.Hand)
+            registry.uIManager.Hand!.SetActive(false);
+    }
+
+    private static void PlayUpgradeFeedback()
+    {
+        Haptics.HapticNope();
+        var sound = SoundManager.Instance;
+        if (sound)
+            sound!.PlayOneShot(sound.upGrade, 1f);
+    }
+
+    private static void SetText(Text? label, int value)
+    {
+        if (label)
+            label!.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 }

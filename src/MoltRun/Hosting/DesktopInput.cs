@@ -27,6 +27,7 @@ public sealed class DesktopInput
         (KeyboardKey.S, Key.S),
         (KeyboardKey.P, Key.P),
         (KeyboardKey.R, Key.R),
+        (KeyboardKey.U, Key.U),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
     ];

@@ -17,8 +17,8 @@ namespace MoltRun.Game.Content;
 
 /// <summary>
 /// The main gameplay scene: the hub and the registry first (the registry before the character),
-/// then sound, the level manager with its levels, the runner with the insect, the screens, the
-/// wallet and the settings panel.
+/// then sound, the level manager with its levels, the screens, the upgrade shop (before the
+/// character), the runner with the insect, the wallet and the settings panel.
 /// </summary>
 public static class MainScene
 {
@@ -44,7 +44,6 @@ public static class MainScene
         var registry = new SceneObject("ReferenceManager").AddComponent<ReferenceManager>();
         // Synthesising the music takes a moment; one set serves every load of the scene.
         SoundClips.AddSoundManager(new SceneObject("SoundManager"), clips ??= SoundClips.CreateDefault());
-        new SceneObject("RunSpeed").AddComponent<RunSpeedSeed>();
         RegisterTemplates();
 
         var settings = Runtime.Current.RenderSettings;
@@ -82,9 +81,12 @@ public static class MainScene
         var screens = new SceneObject("UIManager", hud.Transform).AddComponent<UIManager>();
         RectTransform.Of(screens.SceneObject).Stretch();
         var runScreens = Screens(screens);
+        // The shop wakes before the character, so a scene whose character level is not stored yet restarts the price.
+        var shop = UpgradeShop(screens, runScreens);
 
         var character = Character(runner, registry, screens, follower, camera);
         registry.characterController = character;
+        shop.characterController = character;
         registry.uIManager = screens;
 
         Wallet(hud.Transform, runScreens, camera);
@@ -247,12 +249,79 @@ public static class MainScene
         run.levelLabel = UiFactory.Label("Level", home.Transform, "LEVEL 1", 70f, top, new Vector2(0f, -520f), new Vector2(800f, 100f));
         // Centred, so Space or Enter (a tap at the screen's centre) presses it too.
         run.playButton = UiFactory.Button("PlayButton", home.Transform, "PLAY", centre, new Vector2(0f, -30f), new Vector2(520f, 170f), UiFactory.AccentColor, run.Play);
-        UiFactory.Label("Hint", home.Transform, "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.", 44f, centre, new Vector2(0f, -640f), new Vector2(980f, 140f));
+        UiFactory.Label("Hint", home.Transform, "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.", 44f, centre, new Vector2(0f, -545f), new Vector2(980f, 110f));
         run.homePanel = home;
 
         run.completePanel = ResultPanel(screens.Transform, "LEVEL COMPLETE", "NEXT", run.Reload, new Color(0.3f, 0.85f, 0.4f), out run.nextButton);
         run.failPanel = ResultPanel(screens.Transform, "YOU GOT EATEN", "RETRY", run.Reload, new Color(0.95f, 0.45f, 0.35f), out run.retryButton);
         return run;
+    }
+
+    /// <summary>The upgrade shop with its two rows at the foot of the home panel, their keys and the first-time hint.</summary>
+    private static UpgardeManager UpgradeShop(UIManager screens, RunScreens runScreens)
+    {
+        var shop = new SceneObject("UpgardeManager").AddComponent<UpgardeManager>();
+        shop.charcterPrice = 10;
+        shop.speed = 7f;
+        shop.speedPrice = 15;
+        var keys = shop.SceneObject.AddComponent<UpgradeShopKeys>();
+        var home = runScreens.homePanel!.Transform;
+
+        var character = UpgradeRow("CharacterUpgrade", home, -265f, "INSECT LEVEL", "UPGRADE (U)", shop.UpgardeCharcter, runScreens.RewardedAdsCharacter,
+            out shop.levelText, out shop.priceTextOfCharacter, out var characterCash, out var characterAd);
+        shop.characterUi = character;
+        shop.cashSpriteCharacter = characterCash.SceneObject;
+        shop.adButtonOfCharacter = characterAd.SceneObject;
+        keys.characterCashButton = characterCash;
+        keys.characterAdButton = characterAd;
+
+        var speed = UpgradeRow("SpeedUpgrade", home, 265f, "SPEED LEVEL", "FASTER (S)", shop.UpgardeSpeed, runScreens.RewardedAds,
+            out shop.levelTextofSpeed, out shop.priceTextOfSpeed, out var speedCash, out var speedAd);
+        shop.speedUi = speed;
+        shop.cashSpritespeed = speedCash.SceneObject;
+        shop.adButtonOfSpeed = speedAd.SceneObject;
+        keys.speedCashButton = speedCash;
+        keys.speedAdButton = speedAd;
+
+        // The first-time hint: a badge bobbing on the character row, shown once by the screens.
+        var hand = UiFactory.Box("Hand", character.Transform, new Color(0.95f, 0.3f, 0.35f), new Vector2(0.5f, 0.5f), new Vector2(165f, 42f), new Vector2(130f, 64f));
+        UiFactory.Label("Tap", hand.Transform, "TAP!", 36f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 64f));
+        var bob = hand.SceneObject.AddComponent<TweenAnimation>();
+        bob.Kind = TweenAnimationKind.LocalMove;
+        bob.To = new Vector3(0f, 16f, 0f);
+        bob.Relative = true;
+        bob.Duration = 0.45f;
+        bob.Loops = -1;
+        bob.LoopType = LoopType.Yoyo;
+        bob.AutoPlay = true;
+        hand.SceneObject.SetActive(false);
+        screens.Hand = hand.SceneObject;
+        return shop;
+    }
+
+    private static SceneObject UpgradeRow(string name, Transform parent, float x, string title, string buyCaption, Action buy, Action advert,
+        out Text level, out Text price, out Button cash, out Button ad)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(500f, 300f);
+        var row = UiFactory.Box(name, parent, UiFactory.PanelColor, new Vector2(0.5f, 0f), new Vector2(x, 190f), size).SceneObject;
+        var pop = row.AddComponent<TweenAnimation>();
+        pop.Id = UpgardeManager.PopAnimation;
+        pop.Kind = TweenAnimationKind.PunchScale;
+        pop.To = new Vector3(0.15f, 0.15f, 0f);
+        pop.Duration = 0.35f;
+        pop.Vibrato = 5;
+
+        UiFactory.Label("Title", row.Transform, title, 38f, centre, new Vector2(0f, 112f), new Vector2(480f, 50f), UiFactory.AccentColor);
+        level = UiFactory.Label("Level", row.Transform, "1", 80f, centre, new Vector2(0f, 50f), new Vector2(480f, 84f));
+        UiFactory.Label("PriceCaption", row.Transform, "PRICE", 34f, centre, new Vector2(-100f, -22f), new Vector2(140f, 50f), new Color(0.8f, 0.8f, 0.85f));
+        UiFactory.Box("PriceCoin", row.Transform, UiFactory.AccentColor, centre, new Vector2(5f, -22f), new Vector2(46f, 46f), ImageShape.Circle);
+        price = UiFactory.Label("Price", row.Transform, "0", 48f, centre, new Vector2(115f, -22f), new Vector2(140f, 60f), UiFactory.AccentColor);
+        price.Alignment = TextAlignment.MiddleLeft;
+        cash = UiFactory.Button("CoinButton", row.Transform, buyCaption, centre, new Vector2(0f, -95f), new Vector2(450f, 90f), new Color(0.3f, 0.85f, 0.4f), buy);
+        ad = UiFactory.Button("AdButton", row.Transform, "FREE COINS (AD)", centre, new Vector2(0f, -95f), new Vector2(450f, 90f), new Color(0.45f, 0.65f, 1f), advert);
+        ad.SceneObject.SetActive(false);
+        return row;
     }
 
     private static SceneObject ResultPanel(Transform parent, string title, string action, Action onClick, Color color, out Button button)
