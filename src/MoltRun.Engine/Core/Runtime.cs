@@ -15,7 +15,8 @@ namespace MoltRun.Engine.Core;
 /// </summary>
 /// <remarks>
 /// The current runtime is per thread: the components reach it through <see cref="Current"/>, and
-/// tests with runtimes on different threads do not see each other.
+/// tests with runtimes on different threads do not see each other. Other threads hand work to the
+/// frame through <see cref="Dispatcher"/>; nothing else of a runtime may be touched from them.
 /// </remarks>
 public sealed class Runtime : IDisposable
 {
@@ -54,6 +55,9 @@ public sealed class Runtime : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>The one thing of a runtime other threads may use: it runs what they post in the next frame.</summary>
+    public FrameDispatcher Dispatcher { get; } = new();
+
     public SequenceRunner Sequences { get; } = new();
 
     public DelayedInvokes Invokes { get; } = new();
@@ -85,6 +89,9 @@ public sealed class Runtime : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Runs <paramref name="work"/> on the frame thread in the next frame; safe from any thread.</summary>
+    public bool Post(Action work) => Dispatcher.Post(work);
+
     /// <summary>One frame of the loop, in the order the game's rules rely on.</summary>
     public void Tick(float unscaledDeltaTime)
     {
@@ -94,6 +101,7 @@ public sealed class Runtime : IDisposable
             unscaledDeltaTime = 0f;
         Input.Snapshot();
         Time.BeginFrame(unscaledDeltaTime);
+        Dispatcher.Drain();
         Scenes.ProcessPending();
         RunPendingStarts();
         RunFixedSteps();
@@ -147,6 +155,7 @@ public sealed class Runtime : IDisposable
     {
         if (disposed)
             return;
+        Dispatcher.Close();
         try
         {
             // OnDestroy of a persistent object may spawn into the active scene, so clear both until empty.
