@@ -84,10 +84,11 @@ public sealed class Runtime : IDisposable
 
     public MoltRun.Engine.Platform.PlatformServices Platform { get; } = new();
 
-    /// <summary>Set by the game to ask the host to quit after this frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Whether the game asked to quit, read by the host after each frame (through <see cref="Platform"/>'s lifetime).</summary>
+    public bool QuitRequested => Platform.Lifetime.QuitRequested;
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to quit after this frame; the same as <c>Platform.Lifetime.Quit()</c>.</summary>
+    public void RequestQuit() => Platform.Lifetime.Quit();
 
     /// <summary>Runs <paramref name="work"/> on the frame thread in the next frame; safe from any thread.</summary>
     public bool Post(Action work) => Dispatcher.Post(work);
@@ -116,7 +117,7 @@ public sealed class Runtime : IDisposable
         FlushPrefs();
     }
 
-    /// <summary>Writes pending saved values now (the host calls this when quitting).</summary>
+    /// <summary>Writes pending saved values now; the loop does it every frame and the shutdown once more.</summary>
     public void FlushPrefs()
     {
         if (!Prefs.IsDirty)
@@ -151,6 +152,11 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>
+    /// The orderly shutdown every host ends with: later posts are refused, every object is destroyed
+    /// (OnDestroy runs and may still save), the saved values are written and the store is closed,
+    /// which waits for a write still under way. The window closes only after this.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
@@ -165,12 +171,27 @@ public sealed class Runtime : IDisposable
                 DestroyAllRoots(Scenes.PersistentScene);
             }
             FlushPrefs();
+            CloseStore();
         }
         finally
         {
             disposed = true;
             if (current == this)
                 current = previous is { disposed: false } ? previous : null;
+        }
+    }
+
+    private void CloseStore()
+    {
+        if (Prefs is not IDisposable store)
+            return;
+        try
+        {
+            store.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Closing the preference store failed: {e.Message}");
         }
     }
 
