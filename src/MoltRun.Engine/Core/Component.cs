@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using MoltRun.Engine.Physics;
 using MoltRun.Engine.Sequences;
 
@@ -51,7 +52,7 @@ public abstract class Component
     /// <summary>A live component reads true; a destroyed or missing one reads false.</summary>
     public static implicit operator bool(Component? component) => component is not null && !component.IsDestroyed;
 
-    public static bool Exists(Component? component) => component is not null && !component.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] Component? component) => component is not null && !component.IsDestroyed;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

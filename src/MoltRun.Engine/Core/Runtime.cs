@@ -15,7 +15,8 @@ namespace MoltRun.Engine.Core;
 /// </summary>
 /// <remarks>
 /// The current runtime is per thread: the components reach it through <see cref="Current"/>, and
-/// tests with runtimes on different threads do not see each other.
+/// tests with runtimes on different threads do not see each other. Other threads hand work to the
+/// frame through <see cref="Dispatcher"/>; nothing else of a runtime may be touched from them.
 /// </remarks>
 public sealed class Runtime : IDisposable
 {
@@ -54,6 +55,9 @@ public sealed class Runtime : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>The one thing of a runtime other threads may use: it runs what they post in the next frame.</summary>
+    public FrameDispatcher Dispatcher { get; } = new();
+
     public SequenceRunner Sequences { get; } = new();
 
     public DelayedInvokes Invokes { get; } = new();
@@ -80,10 +84,14 @@ public sealed class Runtime : IDisposable
 
     public MoltRun.Engine.Platform.PlatformServices Platform { get; } = new();
 
-    /// <summary>Set by the game to ask the host to quit after this frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Whether the game asked to quit, read by the host after each frame (through <see cref="Platform"/>'s lifetime).</summary>
+    public bool QuitRequested => Platform.Lifetime.QuitRequested;
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to quit after this frame; the same as <c>Platform.Lifetime.Quit()</c>.</summary>
+    public void RequestQuit() => Platform.Lifetime.Quit();
+
+    /// <summary>Runs <paramref name="work"/> on the frame thread in the next frame; safe from any thread.</summary>
+    public bool Post(Action work) => Dispatcher.Post(work);
 
     /// <summary>One frame of the loop, in the order the game's rules rely on.</summary>
     public void Tick(float unscaledDeltaTime)
@@ -94,6 +102,7 @@ public sealed class Runtime : IDisposable
             unscaledDeltaTime = 0f;
         Input.Snapshot();
         Time.BeginFrame(unscaledDeltaTime);
+        Dispatcher.Drain();
         Scenes.ProcessPending();
         RunPendingStarts();
         RunFixedSteps();
@@ -108,7 +117,7 @@ public sealed class Runtime : IDisposable
         FlushPrefs();
     }
 
-    /// <summary>Writes pending saved values now (the host calls this when quitting).</summary>
+    /// <summary>Writes pending saved values now; the loop does it every frame and the shutdown once more.</summary>
     public void FlushPrefs()
     {
         if (!Prefs.IsDirty)
@@ -143,10 +152,16 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>
+    /// The orderly shutdown every host ends with: later posts are refused, every object is destroyed
+    /// (OnDestroy runs and may still save), the saved values are written and the store is closed,
+    /// which waits for a write still under way. The window closes only after this.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
             return;
+        Dispatcher.Close();
         try
         {
             // OnDestroy of a persistent object may spawn into the active scene, so clear both until empty.
@@ -156,12 +171,27 @@ public sealed class Runtime : IDisposable
                 DestroyAllRoots(Scenes.PersistentScene);
             }
             FlushPrefs();
+            CloseStore();
         }
         finally
         {
             disposed = true;
             if (current == this)
                 current = previous is { disposed: false } ? previous : null;
+        }
+    }
+
+    private void CloseStore()
+    {
+        if (Prefs is not IDisposable store)
+            return;
+        try
+        {
+            store.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Closing the preference store failed: {e.Message}");
         }
     }
 

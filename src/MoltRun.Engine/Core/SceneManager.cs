@@ -78,16 +78,22 @@ public sealed class SceneManager
             Activate(definition);
     }
 
-    /// <summary>Frame step: advances background loads and activates the first ready one.</summary>
+    /// <summary>
+    /// Frame step: advances background loads and activates the first ready one. A load held back
+    /// from activation holds every later request too, until it is allowed.
+    /// </summary>
     internal void ProcessPending()
     {
+        var held = false;
         for (var i = 0; i < pending.Count; i++)
         {
             var op = pending[i];
             op.FramesLoading++;
             if (op.Progress < 0.9f)
                 op.Progress = Math.Min(0.9f, op.FramesLoading * (0.9f / LoadFrames));
-            if (op.Progress >= 0.9f && op.AllowSceneActivation)
+            if (!op.AllowSceneActivation)
+                held = true;
+            else if (!held && op.Progress >= 0.9f)
             {
                 pending.RemoveAt(i);
                 // One activation per frame; later loads wait for the next frame.

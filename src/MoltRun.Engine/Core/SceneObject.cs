@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace MoltRun.Engine.Core;
@@ -48,7 +49,7 @@ public sealed class SceneObject
     /// <summary>A live object reads true; a destroyed or missing one reads false.</summary>
     public static implicit operator bool(SceneObject? obj) => obj is not null && !obj.IsDestroyed;
 
-    public static bool Exists(SceneObject? obj) => obj is not null && !obj.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] SceneObject? obj) => obj is not null && !obj.IsDestroyed;
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -59,14 +59,11 @@ public sealed class PathFollower : Component
 
     public void Resume() => IsPaused = false;
 
-    /// <summary>Stops and puts the object back at the start of the path.</summary>
+    /// <summary>Stops where it is; a later start goes on from here. Only <see cref="Bind"/> goes back to the start.</summary>
     public void Stop()
     {
         IsMoving = false;
         IsPaused = false;
-        Distance = 0f;
-        endReported = false;
-        ApplyPose();
     }
 
     public void ChangeSpeed(float speed) => Speed = float.IsFinite(speed) ? speed : 0f;

@@ -4,8 +4,8 @@ using MoltRun.Engine.Core;
 namespace MoltRun.Engine.Physics;
 
 /// <summary>
-/// A flat shape for 2D triggers, usually on UI objects. Registered while enabled; a disabled or
-/// deactivated collider is simply forgotten, without exit reports.
+/// A flat shape for 2D triggers, usually on UI objects. Registered while enabled; a disabled,
+/// deactivated or destroyed collider takes part in nothing more, and whatever it overlapped hears the exit.
 /// </summary>
 public abstract class Collider2D : Component
 {

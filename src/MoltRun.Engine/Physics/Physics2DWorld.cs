@@ -6,7 +6,9 @@ namespace MoltRun.Engine.Physics;
 /// <summary>
 /// The 2D colliders (a handful of UI rectangles) and their trigger pairs. <see cref="Step"/> runs once
 /// per frame, from the UI event system: a pair that starts overlapping reports enter once to both
-/// objects (in the order they registered), one that stops reports exit once. Every pair is tested; there are only ever a few colliders.
+/// objects (in the order they registered), one that stops reports exit once. As with 3D contacts,
+/// the reports reach disabled (not destroyed) components, and when one side is disabled or destroyed
+/// the side still there hears the exit at the next step. Every pair is tested; there are only ever a few colliders.
 /// </summary>
 public sealed class Physics2DWorld
 {
@@ -62,14 +64,14 @@ public sealed class Physics2DWorld
             events.Add(pair with { Entered = false });
             pairs.RemoveAt(i);
         }
-        // Handlers may enable, disable or move colliders; events of a collider that left meanwhile are dropped.
+        // Handlers may enable, disable or move colliders; a side that left meanwhile is not told.
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (!e.A.Registered || !e.B.Registered)
-                continue;
-            Report(e.A, e.B, e.Entered);
-            Report(e.B, e.A, e.Entered);
+            if (e.A.Registered)
+                Report(e.A, e.B, e.Entered);
+            if (e.B.Registered)
+                Report(e.B, e.A, e.Entered);
         }
         events.Clear();
     }
@@ -87,12 +89,8 @@ public sealed class Physics2DWorld
         if (!collider.Registered)
             return;
         collider.Registered = false;
+        // Its pairs stay: the next step finds them apart and tells the side still there.
         colliders.Remove(collider);
-        for (var i = pairs.Count - 1; i >= 0; i--)
-        {
-            if (pairs[i].A == collider || pairs[i].B == collider)
-                pairs.RemoveAt(i);
-        }
     }
 
     private int IndexOf(Collider2D a, Collider2D b)
@@ -112,7 +110,7 @@ public sealed class Physics2DWorld
         for (var i = 0; i < list.Count; i++)
         {
             var component = list[i];
-            if (component is not ITriggerHandler2D handler || !component.IsActiveAndEnabled)
+            if (component is not ITriggerHandler2D handler || component.IsDestroyed)
                 continue;
             try
             {

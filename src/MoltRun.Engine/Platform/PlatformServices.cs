@@ -2,13 +2,13 @@ namespace MoltRun.Engine.Platform;
 
 /// <summary>
 /// The device services of the running game. The defaults are safe stand-ins (no vibrator, always
-/// reachable, quitting only recorded); the desktop host and tests put their own in.
+/// reachable) and the runtime's own lifetime, which the hosts read to quit; the desktop host and tests put their own in.
 /// </summary>
 public sealed class PlatformServices
 {
     private IVibrator vibrator = new NoVibrator();
     private INetworkReachability reachability = new ScriptedReachability();
-    private IApplicationLifetime lifetime = new RecordingApplicationLifetime();
+    private IApplicationLifetime lifetime = new ApplicationLifetime();
 
     public IVibrator Vibrator
     {
@@ -25,6 +25,6 @@ public sealed class PlatformServices
     public IApplicationLifetime Lifetime
     {
         get => lifetime;
-        set => lifetime = value ?? new RecordingApplicationLifetime();
+        set => lifetime = value ?? new ApplicationLifetime();
     }
 }

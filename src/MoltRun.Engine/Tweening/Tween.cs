@@ -83,6 +83,14 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>Kills the tween silently when <paramref name="owner"/> is destroyed (its object may stay).</summary>
+    public Tween SetLink(Core.Component owner)
+    {
+        if (IsActive)
+            core!.LinkedComponent = owner;
+        return this;
+    }
+
     public Tween OnComplete(Action callback)
     {
         if (IsActive)

@@ -24,7 +24,7 @@ public static class TweenAnimations
     {
         if (!SceneObject.Exists(obj))
             return false;
-        var components = obj!.Components;
+        var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is TweenAnimation { IsDestroyed: false } animation && animation.Id == id)
@@ -38,7 +38,7 @@ public static class TweenAnimations
         if (!SceneObject.Exists(obj))
             return 0;
         var reached = 0;
-        var components = obj!.Components;
+        var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not TweenAnimation { IsDestroyed: false } animation || (id is not null && animation.Id != id))

@@ -26,6 +26,7 @@ internal sealed class TweenCore
     public string[]? TextPrefixes;
     public SceneObject? LinkedObject;
     public Component? LinkedComponent;
+    public Scene? OwnerScene;
 
     public Vector4 Start;
     public Vector4 End;
@@ -69,6 +70,7 @@ internal sealed class TweenCore
         TextPrefixes = null;
         LinkedObject = null;
         LinkedComponent = null;
+        OwnerScene = null;
         Start = End = Current = Vector4.Zero;
         StartRotation = Quaternion.Identity;
         StartCaptured = false;
@@ -92,7 +94,24 @@ internal sealed class TweenCore
     }
 
     public bool TargetGone =>
-        (LinkedObject is not null && LinkedObject.IsDestroyed) || (LinkedComponent is not null && LinkedComponent.IsDestroyed);
+        (LinkedObject is not null && LinkedObject.IsDestroyed) || (LinkedComponent is not null && LinkedComponent.IsDestroyed)
+        || (OwnerScene is not null && !OwnerScene.IsLoaded);
+
+    /// <summary>
+    /// A value tween belongs to <paramref name="owner"/>, else to the component or object its callback
+    /// is a method of, else to the scene active now, so it never outlives what it writes into.
+    /// </summary>
+    public void Own(Component? owner, Delegate callback)
+    {
+        if (owner is not null)
+            LinkedComponent = owner;
+        else if (callback.Target is Component component)
+            LinkedComponent = component;
+        else if (callback.Target is SceneObject obj)
+            LinkedObject = obj;
+        else
+            OwnerScene = Runtime.Current.Scenes.ActiveScene;
+    }
 
     public void Step(float delta)
     {

@@ -35,14 +35,14 @@ public sealed class TweenManager
         }
     }
 
-    /// <summary>Kills every tween writing into <paramref name="target"/>'s transform or linked to it.</summary>
+    /// <summary>Kills every tween writing into <paramref name="target"/>'s transform or linked to it or to one of its components.</summary>
     public int Kill(SceneObject target, bool complete = false)
     {
         var killed = 0;
         for (var i = 0; i < running.Count; i++)
         {
             var core = running[i];
-            if (core.Alive && (core.LinkedObject == target || core.Transform?.SceneObject == target))
+            if (core.Alive && (core.LinkedObject == target || core.Transform?.SceneObject == target || core.LinkedComponent?.SceneObject == target))
             {
                 core.Kill(complete);
                 killed++;
@@ -105,6 +105,7 @@ public sealed class TweenManager
         core.TextPrefixes = null;
         core.LinkedObject = null;
         core.LinkedComponent = null;
+        core.OwnerScene = null;
         return core;
     }
 }

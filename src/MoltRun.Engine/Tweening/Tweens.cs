@@ -3,14 +3,19 @@ using MoltRun.Engine.Core;
 
 namespace MoltRun.Engine.Tweening;
 
-/// <summary>Tweens of plain values through callbacks. Link them to an object with <see cref="Tween.SetLink"/>.</summary>
+/// <summary>
+/// Tweens of plain values through callbacks. Each dies with its owner: the <c>owner</c> given, else the
+/// component or object whose method the callback is, else the scene active when it starts.
+/// A tween that must outlive a scene load (on a persistent object) passes that object's component.
+/// </summary>
 public static class Tweens
 {
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, passing each value on.</summary>
-    public static Tween Number(float from, float to, float duration, Action<float> onValue)
+    public static Tween Number(float from, float to, float duration, Action<float> onValue, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(onValue);
         var core = Runtime.Current.Tweens.Rent(TweenProperty.Number, duration);
+        core.Own(owner, onValue);
         core.FloatSetter = onValue;
         core.Start = new Vector4(from, 0f, 0f, 0f);
         core.End = new Vector4(to, 0f, 0f, 0f);
@@ -18,11 +23,12 @@ public static class Tweens
     }
 
     /// <summary>Tweens a value read through <paramref name="getter"/> when the tween starts.</summary>
-    public static Tween Float(Func<float> getter, Action<float> setter, float to, float duration)
+    public static Tween Float(Func<float> getter, Action<float> setter, float to, float duration, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var core = Runtime.Current.Tweens.Rent(TweenProperty.Getter, duration);
+        core.Own(owner, setter);
         core.FloatGetter = getter;
         core.FloatSetter = setter;
         core.End = new Vector4(to, 0f, 0f, 0f);
@@ -30,7 +36,7 @@ public static class Tweens
     }
 
     /// <summary>Writes <paramref name="fullText"/> letter by letter; the first value is the empty text.</summary>
-    public static Tween Text(Action<string> setText, string fullText, float duration)
+    public static Tween Text(Action<string> setText, string fullText, float duration, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(setText);
         fullText ??= "";
@@ -39,6 +45,7 @@ public static class Tweens
         for (var i = 0; i <= fullText.Length; i++)
             prefixes[i] = fullText[..i];
         var core = Runtime.Current.Tweens.Rent(TweenProperty.Text, duration);
+        core.Own(owner, setText);
         core.TextSetter = setText;
         core.TextPrefixes = prefixes;
         core.Start = Vector4.Zero;

@@ -11,7 +11,8 @@ namespace MoltRun.Desktop.Hosting;
 
 /// <summary>
 /// The window: feeds input, ticks the runtime once per frame, draws the scene and UI into a portrait
-/// area letterboxed in the window, plays sound, and quits cleanly (saves flushed).
+/// area letterboxed in the window, plays sound, and quits cleanly: a quit from the game and a closed
+/// window both end the loop, then the runtime shuts down (saves written) and the window closes last.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -73,7 +74,10 @@ public sealed class DesktopHost : IDisposable
     public bool Frame()
     {
         var runtime = Runtime ?? throw new InvalidOperationException("Open the host first.");
-        if (Raylib.WindowShouldClose() || runtime.QuitRequested)
+        // Closing the window is a quit like the game's own: one path, ending in Dispose.
+        if (Raylib.WindowShouldClose())
+            runtime.RequestQuit();
+        if (runtime.QuitRequested)
             return false;
         ApplyFrameRate();
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -108,7 +112,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (Runtime is { } runtime)
         {
-            runtime.FlushPrefs();
+            // Saves written and the store closed before the window goes.
             runtime.Dispose();
             Runtime = null;
         }

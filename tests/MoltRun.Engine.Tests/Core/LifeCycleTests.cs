@@ -131,6 +131,24 @@ public class LifeCycleTests
         Assert.Null(obj.GetComponent<Probe>());
     }
 
+    [Fact]
+    public void After_an_existence_check_the_compiler_knows_the_reference_is_set()
+    {
+        using var host = new HeadlessHost();
+        new SceneObject("o").AddComponent<Probe>();
+        var obj = SceneObject.Find("o");
+        var probe = obj?.GetComponent<Probe>();
+        // No null-forgiving operator here: Exists tells the flow analysis (warnings are errors).
+        Assert.True(SceneObject.Exists(obj) && obj.Name == "o");
+        Assert.True(Component.Exists(probe) && probe.SceneObject == obj);
+
+        SceneObject.Destroy(obj);
+        host.Step();
+        Assert.False(SceneObject.Exists(obj));
+        Assert.False(Component.Exists(probe));
+        Assert.False(Component.Exists(null));
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

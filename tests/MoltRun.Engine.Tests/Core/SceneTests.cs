@@ -58,6 +58,30 @@ public class SceneTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_load_holds_later_requests_until_it_is_allowed(bool laterInBackground)
+    {
+        var journal = new List<string>();
+        using var host = HostWithScenes(journal);
+        host.Runtime.Scenes.Register(2, "Lizard", _ => new SceneObject("lizard"));
+        var held = host.Runtime.Scenes.LoadSceneAsync(1);
+        held.AllowSceneActivation = false;
+        host.Step();
+        var later = laterInBackground ? host.Runtime.Scenes.LoadSceneAsync("Lizard") : host.Runtime.Scenes.LoadScene("Lizard");
+        host.RunFrames(SceneManager.LoadFrames + 3);
+        Assert.Equal("Menu", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.False(later.IsDone);
+
+        held.AllowSceneActivation = true;
+        host.Step();
+        Assert.Equal("Main", host.Runtime.Scenes.ActiveScene.Name);
+        host.Step();
+        Assert.True(later.IsDone);
+        Assert.Equal("Lizard", host.Runtime.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
     [InlineData("Nowhere", "Scene 'Nowhere' is not registered")]
     [InlineData("7", "Scene with build index 7 is not registered")]
     public void An_unknown_scene_logs_an_error_and_the_current_scene_keeps_running(string target, string message)

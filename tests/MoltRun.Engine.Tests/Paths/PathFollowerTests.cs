@@ -54,20 +54,29 @@ public class PathFollowerTests
     }
 
     [Fact]
-    public void Stop_resets_to_the_start_and_time_scale_zero_holds_it()
+    public void Stop_holds_it_where_it_is_a_start_goes_on_from_there_and_time_scale_zero_holds_it()
     {
         using var host = new HeadlessHost();
         var follower = Follower(out var obj);
         follower.StartMove();
         host.RunSeconds(1f);
         follower.Stop();
-        Assert.Equal(Vector3.Zero, obj.Position);
+        host.RunSeconds(1f);
+        Assert.Equal(6f, follower.Distance, 2);
+        Assert.Equal(6f, obj.Position.Z, 2);
         Assert.False(follower.IsMoving);
 
         follower.StartMove();
+        host.RunSeconds(0.5f);
+        Assert.Equal(9f, follower.Distance, 2);
+
         Time.TimeScale = 0f;
         host.RunSeconds(1f);
+        Assert.Equal(9f, follower.Distance, 2);
+
+        follower.Bind(follower.Path);
         Assert.Equal(0f, follower.Distance);
+        Assert.Equal(Vector3.Zero, obj.Position);
     }
 
     [Fact]

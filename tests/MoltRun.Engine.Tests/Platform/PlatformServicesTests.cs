@@ -17,7 +17,7 @@ public class PlatformServicesTests
         Assert.False(platform.Lifetime.QuitRequested);
         platform.Lifetime.Quit();
         Assert.True(platform.Lifetime.QuitRequested);
-        Assert.False(host.Runtime.QuitRequested); // the stand-in only records
+        Assert.True(host.Runtime.QuitRequested); // the one way to quit: the host reads the same request
     }
 
     [Fact]

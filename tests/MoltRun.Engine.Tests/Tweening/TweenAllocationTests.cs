@@ -29,6 +29,7 @@ public class TweenAllocationTests
             obj.TweenJump(Vector3.One, 2f, 1, 0.05f);
             image.TweenFill(frame % 2, 0.05f);
             Tweens.Number(0f, 1f, 0.05f, IgnoreNumber);
+            Tweens.Number(0f, 1f, 0.05f, IgnoreNumber, image);
             tweens.Update(1f / 60f, 1f / 60f);
         }
 

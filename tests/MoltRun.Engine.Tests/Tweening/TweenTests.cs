@@ -1,6 +1,7 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Hosting;
+using MoltRun.Engine.Tests.Core;
 using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
 
@@ -159,6 +160,90 @@ public class TweenTests
         Tweens.Text(seen.Add, "Molt!", 0.5f).SetEase(Ease.Linear);
         host.RunSeconds(1f);
         Assert.Equal(["", "M", "Mo", "Mol", "Molt", "Molt!"], seen);
+    }
+
+    /// <summary>Starts a value tween of <paramref name="kind"/> whose callback is a closure, noting each value in <paramref name="seen"/>.</summary>
+    private static Tween ValueTween(string kind, List<string> seen, Component? owner = null) => kind switch
+    {
+        "number" => Tweens.Number(0f, 1f, 1f, v => seen.Add("n"), owner),
+        "float" => Tweens.Float(() => 0f, v => seen.Add("f"), 1f, 1f, owner),
+        _ => Tweens.Text(t => seen.Add(t), "Molting", 1f, owner),
+    };
+
+    [Theory]
+    [InlineData("number")]
+    [InlineData("float")]
+    [InlineData("text")]
+    public void A_value_tween_without_an_owner_dies_with_its_scene(string kind)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(0, "Complete", _ => { });
+        host.Runtime.Scenes.Register(1, "Next", _ => { });
+        host.Runtime.Scenes.LoadImmediately(0);
+        var seen = new List<string>();
+        var tween = ValueTween(kind, seen);
+        host.RunFrames(10);
+        Assert.NotEmpty(seen);
+
+        host.Runtime.Scenes.LoadScene(1);
+        host.Step();
+        var count = seen.Count;
+        host.RunSeconds(1f);
+
+        Assert.False(tween.IsActive);
+        Assert.Equal(count, seen.Count);
+    }
+
+    [Theory]
+    [InlineData("number")]
+    [InlineData("float")]
+    [InlineData("text")]
+    public void A_value_tween_dies_with_its_owning_component_and_lives_through_a_load_on_a_persistent_one(string kind)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(0, "Next", _ => { });
+        var panel = new SceneObject("panel");
+        var counter = panel.AddComponent<Probe>();
+        var seen = new List<string>();
+        var tween = ValueTween(kind, seen, counter);
+        host.RunFrames(10);
+        SceneObject.Destroy(counter);
+        host.Step();
+        var count = seen.Count;
+        host.RunSeconds(1f);
+        Assert.True(panel);
+        Assert.False(tween.IsActive);
+        Assert.Equal(count, seen.Count);
+
+        var keeper = new SceneObject("keeper");
+        keeper.MarkPersistent();
+        var kept = ValueTween(kind, seen, keeper.AddComponent<Probe>());
+        host.Runtime.Scenes.LoadScene(0);
+        host.RunFrames(10);
+        Assert.True(kept.IsActive);
+    }
+
+    [Fact]
+    public void A_value_tween_whose_callback_is_a_components_method_dies_with_that_component()
+    {
+        using var host = new HeadlessHost();
+        var label = new SceneObject("label").AddComponent<CountUp>();
+        var tween = Tweens.Number(0f, 100f, 1f, label.Show);
+        host.RunFrames(10);
+        SceneObject.Destroy(label);
+        host.Step();
+        var shown = label.Shown;
+        host.RunSeconds(1f);
+        Assert.False(tween.IsActive);
+        Assert.Equal(shown, label.Shown);
+        Assert.True(shown > 0f);
+    }
+
+    private sealed class CountUp : Component
+    {
+        public float Shown { get; private set; }
+
+        public void Show(float value) => Shown = value;
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public class Trigger2DTests
     }
 
     [Fact]
-    public void A_disabled_needle_is_silent_and_a_turning_one_still_hits()
+    public void A_disabled_needle_leaves_the_zone_and_is_silent_after_and_a_turning_one_still_hits()
     {
         using var host = new HeadlessHost();
         var canvas = UiFixture.Canvas();
@@ -63,7 +63,31 @@ public class Trigger2DTests
         needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         host.RunFrames(2);
 
-        Assert.Equal(new[] { "zone+needle" }, journal);
+        Assert.Equal(new[] { "zone+needle", "zone-needle" }, journal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reports_reach_disabled_handlers_and_the_side_that_stays_hears_the_exit(bool destroyNeedle)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiFixture.Canvas();
+        var journal = new List<string>();
+        var zone = UiFixture.Element<BoxCollider2D>("zone", canvas.Transform, Vector2.Zero, new Vector2(100f, 100f));
+        zone.SceneObject.AddComponent(new Recorder { Journal = journal }).Enabled = false;
+        var needle = UiFixture.Element<BoxCollider2D>("needle", canvas.Transform, Vector2.Zero, new Vector2(20f, 300f));
+        needle.SceneObject.AddComponent(new Recorder { Journal = journal });
+        host.Step();
+        Assert.Equal(new[] { "zone+needle", "needle+zone" }, journal);
+
+        if (destroyNeedle)
+            SceneObject.Destroy(needle.SceneObject);
+        else
+            needle.SceneObject.SetActive(false);
+        host.RunFrames(3);
+
+        Assert.Equal(new[] { "zone+needle", "needle+zone", "zone-needle" }, journal);
     }
 
     private sealed class Recorder : Component, ITriggerHandler2D

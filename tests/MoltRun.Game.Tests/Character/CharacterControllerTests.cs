@@ -148,17 +148,23 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void A_tutorial_pause_zeroes_and_stops_the_run_and_the_next_gameplay_runs_at_the_saved_speed()
+    public void A_tutorial_pause_zeroes_and_stops_the_run_where_it_is_and_the_next_gameplay_goes_on_at_the_saved_speed()
     {
         using var game = CharacterRig.Start(out var rig, new() { [CharacterRig.SpeedKey] = 6f }, withTutorial: true).Step();
         GameController.changeGameState!(GameState.Gameplay);
         game.RunFrames(10);
+        var reached = rig.Follower.Distance;
+        var where = rig.Follower.SceneObject.Position;
+        Assert.True(reached > 0f);
 
         rig.Tutorial!.FireTutorial(true);
+        game.RunFrames(10);
         Assert.Equal(0f, rig.Follower.Speed);
         Assert.False(rig.Follower.IsMoving);
         Assert.False(rig.Swerve.CanControl);
         Assert.False(rig.CanvasPlayer.ActiveSelf);
+        Assert.Equal(reached, rig.Follower.Distance);
+        Assert.Equal(where, rig.Follower.SceneObject.Position);
 
         rig.Tutorial.FireTutorial(false);
         Assert.True(rig.Swerve.CanControl);
@@ -168,6 +174,8 @@ public class CharacterControllerTests
         GameController.changeGameState!(GameState.Gameplay);
         Assert.Equal(6f, rig.Follower.Speed);
         Assert.True(rig.Follower.IsMoving);
+        game.Step();
+        Assert.Equal(reached + 6f * game.Host.FrameTime, rig.Follower.Distance, 4);
     }
 
     private sealed class RewardingAdverts : AdmobManager
