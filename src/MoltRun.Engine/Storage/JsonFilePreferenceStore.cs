@@ -38,9 +38,16 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     // False while the file on disk is damaged: the next save must not rotate it into the backup.
     private bool fileIsGood = true;
     private bool saveFailing;
+    private readonly PreferenceDisk disk;
 
     public JsonFilePreferenceStore(string path)
+        : this(path, PreferenceDisk.Real)
     {
+    }
+
+    internal JsonFilePreferenceStore(string path, PreferenceDisk disk)
+    {
+        this.disk = disk;
         FilePath = Path.GetFullPath(path);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
@@ -251,7 +258,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             writer.WriteEndObject();
         }
         // On disk before the swap, so the swapped-in file is never empty after a power cut.
-        stream.Flush(flushToDisk: true);
+        disk.ForceToDisk(stream);
     }
 
     private void KeepAside()
