@@ -72,24 +72,33 @@ public sealed class KilledRunTests
     }
 
     /// <summary>
-    /// Starts the game on the folder, waits until it has swapped in a few saves (a varied number, then a
-    /// varied number of looks more, so the kill lands at different points of a write), kills it, and
-    /// checks that what loads holds at least the last save seen whole.
+    /// Starts the game on the folder and waits until it has swapped in a few saves (a varied number).
+    /// Then every other round kills it as soon as a write is seen under way (its temporary file is
+    /// there), the others after a varied number of looks more; so kills land at different points of a
+    /// write. What loads afterwards must hold at least the last save seen whole.
     /// </summary>
     private static Progress KillWhileSaving(string dataDir, string prefsPath, int round, Progress before)
     {
         var savesToSee = 1 + round % 3;
+        var killMidWrite = round % 2 == 0;
         var extraLooks = round * 37 % 200;
+        var tempPath = prefsPath + ".tmp";
         var lastSeen = before;
         byte[]? lastBytes = File.Exists(prefsPath) ? File.ReadAllBytes(prefsPath) : null;
         var seen = 0;
         var deadline = DateTime.UtcNow + ChildLimit;
         using (var run = ProgramRun.Start(["--headless", "--autoplay", "--data-dir", dataDir], NoDisplay))
         {
-            while (seen < savesToSee || extraLooks-- > 0)
+            while (true)
             {
                 Assert.False(run.HasExited, $"The game ended on its own.\n{run.Stderr}");
                 Assert.True(DateTime.UtcNow < deadline, $"The game saved only {seen} time(s) in {ChildLimit.TotalSeconds} s.");
+                if (seen >= savesToSee)
+                {
+                    // A write that is never caught under way still ends the round a few saves later.
+                    if (killMidWrite ? File.Exists(tempPath) || seen >= savesToSee + 50 : extraLooks-- <= 0)
+                        break;
+                }
                 var bytes = TryRead(prefsPath);
                 if (bytes is null || (lastBytes is not null && bytes.AsSpan().SequenceEqual(lastBytes)))
                 {
