@@ -6,6 +6,7 @@ using MoltRun.Engine.Storage;
 namespace MoltRun.Desktop.Tests.Hosting;
 
 /// <summary>The real game killed while it saves, again and again: every start finds its progress.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class KilledRunTests
 {
     private const int Chains = 4;
