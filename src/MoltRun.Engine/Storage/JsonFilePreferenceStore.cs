@@ -55,8 +55,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     private bool hasPending;
     private bool writing;
     private bool queued;
+    // Numbers of the copies handed over and of the last one written (or failed), for the flush to wait on.
     private long handedGeneration;
-    private long pendingGeneration;
     private long completedGeneration;
     private readonly List<(LogLevel Level, string Message)> reports = [];
     private volatile bool lastWriteFailed;
@@ -113,7 +113,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
             foreach (var (key, value) in Values)
                 pending.Add(new Entry(key, value));
             hasPending = true;
-            pendingGeneration = ++handedGeneration;
+            handedGeneration++;
             if (writing || queued)
                 return;
             queued = true;
@@ -173,7 +173,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
                     pending = spare;
                     spare = batch;
                     hasPending = false;
-                    generation = pendingGeneration;
+                    generation = handedGeneration;
                 }
                 var written = TryWrite(batch);
                 lock (gate)
