@@ -280,7 +280,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
             return;
         }
 
-        var what = isFolder ? $"Saved preferences '{FilePath}' is a folder, not a file"
+        var what = isFolder ? $"Saved preferences '{FilePath}' is a folder where the file belongs"
             : fileExists ? $"Saved preferences '{FilePath}' are unreadable ({fileProblem})"
             : $"Saved preferences '{FilePath}' are missing";
         if (!backupExists)

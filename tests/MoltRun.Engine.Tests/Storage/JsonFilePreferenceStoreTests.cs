@@ -342,7 +342,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
 
         Assert.Equal(withBackup ? 42 : 0, store.GetInt("Coin"));
         var warning = Assert.Single(log.Lines).Message;
-        Assert.Contains($"'{store.FilePath}' is a folder, not a file", warning);
+        Assert.Contains($"'{store.FilePath}' is a folder where the file belongs", warning);
         Assert.DoesNotContain("missing", warning);
 
         store.SetInt("Coin", 1);
