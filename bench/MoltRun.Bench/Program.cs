@@ -16,10 +16,12 @@ public static class Program
                 return 0;
             case "level":
                 return LevelBenchmark.Run(args);
+            case "save-stall":
+                return SaveStallBenchmark.Run(args);
             case "render":
                 return RenderBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|clip-synth|render>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|save-stall|clip-synth|render>");
                 return 2;
         }
     }

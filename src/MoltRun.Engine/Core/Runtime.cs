@@ -114,14 +114,27 @@ public sealed class Runtime : IDisposable
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         lateUpdaters.Run(static c => c.LateUpdate(), "LateUpdate");
         ProcessDestroyQueue();
-        FlushPrefs();
+        SavePrefs();
     }
 
-    /// <summary>Writes pending saved values now; the loop does it every frame and the shutdown once more.</summary>
-    public void FlushPrefs()
+    /// <summary>Hands changed saved values to the store's writer; the frame never waits for the disk.</summary>
+    public void SavePrefs()
     {
         if (!Prefs.IsDirty)
             return;
+        try
+        {
+            Prefs.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving preferences failed: {e.Message}");
+        }
+    }
+
+    /// <summary>Writes pending saved values and waits until they are stored (the host calls this when quitting).</summary>
+    public void FlushPrefs()
+    {
         try
         {
             Prefs.Flush();

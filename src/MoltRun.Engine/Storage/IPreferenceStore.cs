@@ -1,6 +1,6 @@
 namespace MoltRun.Engine.Storage;
 
-/// <summary>Text keys to int, float or string. Reads come from memory; writes are flushed by the loop.</summary>
+/// <summary>Text keys to int, float or string. Reads and writes happen in memory; the loop saves them each frame.</summary>
 public interface IPreferenceStore
 {
     bool HasKey(string key);
@@ -21,8 +21,12 @@ public interface IPreferenceStore
 
     void DeleteAll();
 
+    /// <summary>True when <see cref="Save"/> has something to do.</summary>
     bool IsDirty { get; }
 
-    /// <summary>Writes pending changes to storage; called once per frame by the loop.</summary>
+    /// <summary>Hands pending changes to storage without waiting for the disk; called once per frame by the loop.</summary>
+    void Save();
+
+    /// <summary>Saves pending changes and waits until they are stored (or the attempt failed); called when quitting.</summary>
     void Flush();
 }

@@ -7,8 +7,10 @@ namespace MoltRun.Engine.Storage;
 
 /// <summary>
 /// Saved values in one JSON file, written so that a crash or power cut never leaves a half-written
-/// file behind: each flush writes a temporary file, forces it to disk and swaps it in, keeping the
-/// previous good file as a backup.
+/// file behind: each save writes a temporary file, forces it to disk and swaps it in, keeping the
+/// previous good file as a backup. The file work runs on one background writer, so a slow disk never
+/// holds up a frame: <see cref="MemoryPreferenceStore.Save"/> hands it a copy of the values and returns,
+/// and <see cref="MemoryPreferenceStore.Flush"/> (or <see cref="Dispose"/>) waits until it is done.
 /// </summary>
 /// <remarks>
 /// The file is an object of key → <c>{"t": "i" | "f" | "s", "v": value}</c>; the type tag keeps a
@@ -20,9 +22,15 @@ namespace MoltRun.Engine.Storage;
 /// never rotated into the backup slot. A well-formed entry of a type this version does not know (or
 /// whose value does not fit its tag) is skipped, with one log line for the file, and the rest is kept.
 /// A missing file with a backup present uses the backup: the backup is the newer loss to avoid.
+/// A path that is a folder is said to be one; the backup is used when there is one.
+/// </para>
+/// <para>
+/// Writing: copies handed over while the writer is busy are coalesced, so only the newest is
+/// written. A failed write is said once per run of failures and retried with the next save; what the
+/// writer has to say is logged on the thread that saves, at its next save or flush.
 /// </para>
 /// </remarks>
-public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
+public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     private const string IntTag = "i";
     private const string FloatTag = "f";
@@ -35,12 +43,39 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly EntryOrder ByKey = new();
+
+    private readonly PreferenceDisk disk;
+    private readonly PoolWriter poolWriter;
+
+    // Guards everything below it that the frame and the writer share.
+    private readonly object gate = new();
+    private List<Entry> pending = [];
+    private List<Entry> spare = [];
+    private bool hasPending;
+    private bool writing;
+    private bool queued;
+    // Numbers of the copies handed over and of the last one written (or failed), for the flush to wait on.
+    private long handedGeneration;
+    private long completedGeneration;
+    private readonly List<(LogLevel Level, string Message)> reports = [];
+    private volatile bool lastWriteFailed;
+    private volatile bool reportsWaiting;
+
+    // The writer's own: only whoever holds the writing flag touches these.
     // False while the file on disk is damaged: the next save must not rotate it into the backup.
     private bool fileIsGood = true;
     private bool saveFailing;
 
     public JsonFilePreferenceStore(string path)
+        : this(path, PreferenceDisk.Real)
     {
+    }
+
+    internal JsonFilePreferenceStore(string path, PreferenceDisk disk)
+    {
+        this.disk = disk;
+        poolWriter = new PoolWriter(this);
         FilePath = Path.GetFullPath(path);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
@@ -61,14 +96,120 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     /// <summary>True when the file was damaged or missing and the values came from the backup.</summary>
     public bool LoadedFromBackup { get; private set; }
 
-    protected override bool TryPersist()
+    /// <summary>Waits for the last write, as quitting must.</summary>
+    public void Dispose() => Flush();
+
+    protected override bool StorageNeedsSave => lastWriteFailed || reportsWaiting;
+
+    protected override void HandOver(bool valuesChanged)
+    {
+        ReportWaiting();
+        if (!valuesChanged && !lastWriteFailed)
+            return;
+        lock (gate)
+        {
+            // The buffer is reused; a box the store changes in place is copied as its number.
+            pending.Clear();
+            foreach (var (key, value) in Values)
+                pending.Add(new Entry(key, value));
+            hasPending = true;
+            handedGeneration++;
+            if (writing || queued)
+                return;
+            queued = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(poolWriter, preferLocal: false);
+    }
+
+    protected override void WaitUntilStored()
+    {
+        long wanted;
+        lock (gate)
+            wanted = handedGeneration;
+        while (true)
+        {
+            // Write here rather than wait for a pool thread that a busy machine may be slow to give.
+            Drain(fromPool: false);
+            lock (gate)
+            {
+                if (completedGeneration >= wanted || (!writing && !hasPending))
+                    break;
+                if (writing)
+                    Monitor.Wait(gate);
+            }
+        }
+        ReportWaiting();
+    }
+
+    /// <summary>Writes copies until none is waiting; returns at once when another thread is writing.</summary>
+    private void Drain(bool fromPool)
+    {
+        lock (gate)
+        {
+            if (fromPool)
+                queued = false;
+            if (writing || !hasPending)
+                return;
+            writing = true;
+        }
+        var released = false;
+        try
+        {
+            while (true)
+            {
+                List<Entry> batch;
+                long generation;
+                lock (gate)
+                {
+                    // Let go in the same breath as finding nothing, so a copy handed over now is not stranded.
+                    if (!hasPending)
+                    {
+                        writing = false;
+                        released = true;
+                        Monitor.PulseAll(gate);
+                        return;
+                    }
+                    batch = pending;
+                    pending = spare;
+                    spare = batch;
+                    hasPending = false;
+                    generation = handedGeneration;
+                }
+                var written = TryWrite(batch);
+                lock (gate)
+                {
+                    completedGeneration = generation;
+                    // A newer copy waiting will be written next; its outcome is the one that counts.
+                    if (!hasPending)
+                        lastWriteFailed = !written;
+                    Monitor.PulseAll(gate);
+                }
+            }
+        }
+        finally
+        {
+            if (!released)
+            {
+                lock (gate)
+                {
+                    writing = false;
+                    Monitor.PulseAll(gate);
+                }
+            }
+        }
+    }
+
+    private bool TryWrite(List<Entry> entries)
     {
         try
         {
+            if (Directory.Exists(FilePath))
+                throw new IOException("it is a folder, not a file.");
             var directory = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(directory))
                 Directory.CreateDirectory(directory);
-            WriteDocument(TempPath);
+            entries.Sort(ByKey);
+            WriteDocument(TempPath, entries);
             if (fileIsGood && File.Exists(FilePath))
                 File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
             else
@@ -77,27 +218,56 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             if (saveFailing)
             {
                 saveFailing = false;
-                Log.Info($"Saved preferences to '{FilePath}' again.");
+                Report(LogLevel.Info, $"Saved preferences to '{FilePath}' again.");
             }
             return true;
         }
         catch (Exception e)
         {
-            // Said once per run of failures; the values stay dirty and the next frame tries again.
+            // Said once per run of failures; the values stay dirty and the next save tries again.
             if (!saveFailing)
-                Log.Error($"Could not save preferences to '{FilePath}': {e.Message} Will try again.");
+                Report(LogLevel.Error, $"Could not save preferences to '{FilePath}': {e.Message} Will try again.");
             saveFailing = true;
             TryDelete(TempPath);
             return false;
         }
     }
 
+    private void Report(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            reports.Add((level, message));
+            reportsWaiting = true;
+        }
+    }
+
+    private void ReportWaiting()
+    {
+        if (!reportsWaiting)
+            return;
+        (LogLevel Level, string Message)[] lines;
+        lock (gate)
+        {
+            lines = [.. reports];
+            reports.Clear();
+            reportsWaiting = false;
+        }
+        foreach (var (level, message) in lines)
+            Log.Write(level, message);
+    }
+
     private void Load()
     {
         var fileExists = File.Exists(FilePath);
+        var isFolder = !fileExists && Directory.Exists(FilePath);
         var backupExists = File.Exists(BackupPath);
         string? fileProblem = null;
-        if (fileExists)
+        if (isFolder)
+        {
+            fileIsGood = false;
+        }
+        else if (fileExists)
         {
             if (TryRead(FilePath, Values, out fileProblem))
                 return;
@@ -110,8 +280,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
-        var what = fileExists
-            ? $"Saved preferences '{FilePath}' are unreadable ({fileProblem})"
+        var what = isFolder ? $"Saved preferences '{FilePath}' is a folder where the file belongs"
+            : fileExists ? $"Saved preferences '{FilePath}' are unreadable ({fileProblem})"
             : $"Saved preferences '{FilePath}' are missing";
         if (!backupExists)
         {
@@ -121,8 +291,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         if (TryRead(BackupPath, Values, out var backupProblem))
         {
             LoadedFromBackup = true;
-            // Put the good values back in the main file at the first flush.
-            IsDirty = true;
+            // Put the good values back in the main file at the first save.
+            MarkChanged();
             Log.Warning($"{what}; using the backup '{BackupPath}'.");
             return;
         }
@@ -217,33 +387,31 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private void WriteDocument(string path)
+    private void WriteDocument(string path, List<Entry> entries)
     {
-        var keys = new List<string>(Values.Keys);
-        keys.Sort(StringComparer.Ordinal);
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         using (var writer = new Utf8JsonWriter(stream, WriterOptions))
         {
             writer.WriteStartObject();
-            foreach (var key in keys)
+            foreach (var entry in entries)
             {
-                writer.WriteStartObject(key);
-                switch (Values[key])
+                writer.WriteStartObject(entry.Key);
+                switch (entry.Tag)
                 {
-                    case int i:
+                    case IntTag:
                         writer.WriteString("t", IntTag);
-                        writer.WriteNumber("v", i);
+                        writer.WriteNumber("v", entry.Int);
                         break;
-                    case float f:
+                    case FloatTag:
                         writer.WriteString("t", FloatTag);
-                        if (float.IsFinite(f))
-                            writer.WriteNumber("v", f);
+                        if (float.IsFinite(entry.Float))
+                            writer.WriteNumber("v", entry.Float);
                         else
-                            writer.WriteString("v", f.ToString(CultureInfo.InvariantCulture));
+                            writer.WriteString("v", entry.Float.ToString(CultureInfo.InvariantCulture));
                         break;
-                    case var other:
+                    default:
                         writer.WriteString("t", StringTag);
-                        writer.WriteString("v", other as string ?? "");
+                        writer.WriteString("v", entry.Text ?? "");
                         break;
                 }
                 writer.WriteEndObject();
@@ -251,7 +419,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             writer.WriteEndObject();
         }
         // On disk before the swap, so the swapped-in file is never empty after a power cut.
-        stream.Flush(flushToDisk: true);
+        disk.ForceToDisk(stream);
     }
 
     private void KeepAside()
@@ -286,5 +454,49 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 return false;
         }
         return true;
+    }
+
+    /// <summary>One saved value as it was when handed over.</summary>
+    private readonly struct Entry
+    {
+        public Entry(string key, object value)
+        {
+            Key = key;
+            switch (value)
+            {
+                case int i:
+                    Tag = IntTag;
+                    Int = i;
+                    break;
+                case float f:
+                    Tag = FloatTag;
+                    Float = f;
+                    break;
+                default:
+                    Tag = StringTag;
+                    Text = value as string;
+                    break;
+            }
+        }
+
+        public string Key { get; }
+
+        public string Tag { get; }
+
+        public int Int { get; }
+
+        public float Float { get; }
+
+        public string? Text { get; }
+    }
+
+    private sealed class EntryOrder : IComparer<Entry>
+    {
+        public int Compare(Entry x, Entry y) => string.CompareOrdinal(x.Key, y.Key);
+    }
+
+    private sealed class PoolWriter(JsonFilePreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute() => store.Drain(fromPool: true);
     }
 }

@@ -28,9 +28,10 @@ public class MemoryPreferenceStore : IPreferenceStore
         }
     }
 
-    public bool IsDirty { get; protected set; }
+    private bool changed;
 
-    public int FlushCount { get; private set; }
+    /// <summary>True when <see cref="Save"/> has something to do: changes not handed to storage yet, or a save to retry.</summary>
+    public bool IsDirty => changed || StorageNeedsSave;
 
     protected Dictionary<string, object> Values => values;
 
@@ -51,34 +52,43 @@ public class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key)
     {
         if (values.Remove(key))
-            IsDirty = true;
+            changed = true;
     }
 
     public void DeleteAll()
     {
         values.Clear();
-        IsDirty = true;
+        changed = true;
+    }
+
+    public void Save()
+    {
+        if (!IsDirty)
+            return;
+        HandOver(changed);
+        changed = false;
     }
 
     public void Flush()
     {
-        if (!IsDirty)
-            return;
-        FlushCount++;
-        if (TryPersist())
-            IsDirty = false;
+        Save();
+        WaitUntilStored();
     }
 
-    /// <summary>Writes the values out; the memory store keeps them where they are.</summary>
-    protected virtual void Persist()
+    /// <summary>Something besides changed values keeps the store dirty (a failed save, a report to make).</summary>
+    protected virtual bool StorageNeedsSave => false;
+
+    /// <summary>Marks the values as changed, so the next save writes them.</summary>
+    protected void MarkChanged() => changed = true;
+
+    /// <summary>Gives storage the values as they are now, without waiting for it; the memory store keeps them where they are.</summary>
+    protected virtual void HandOver(bool valuesChanged)
     {
     }
 
-    /// <summary>Writes the values out; false keeps them dirty so the next flush tries again.</summary>
-    protected virtual bool TryPersist()
+    /// <summary>Returns once everything handed over is stored, or its attempt failed.</summary>
+    protected virtual void WaitUntilStored()
     {
-        Persist();
-        return true;
     }
 
     private T Read<T>(string key, T defaultValue)
@@ -102,7 +112,7 @@ public class MemoryPreferenceStore : IPreferenceStore
             if (current.Equals(value))
                 return;
             System.Runtime.CompilerServices.Unsafe.Unbox<T>(old) = value;
-            IsDirty = true;
+            changed = true;
             return;
         }
         Write(key, value);
@@ -113,7 +123,7 @@ public class MemoryPreferenceStore : IPreferenceStore
         if (values.TryGetValue(key, out var old) && old.Equals(value))
             return;
         values[key] = value;
-        IsDirty = true;
+        changed = true;
     }
 
     private static string TypeName(object value) => value switch

@@ -128,5 +128,12 @@ public partial class CharacterController : GameDevBehaviour, IEffectContainer, I
         if (prefs.GetInt(key) == 0)
             prefs.SetInt(key, currentLevelCount);
         currentLevelCount = prefs.GetInt(key);
+        if (currentLevelCount is >= 1 and <= HighestLevel)
+            return;
+        // A damaged save has no insect to show and no end row that stops it; play the nearest level.
+        var inRange = Math.Clamp(currentLevelCount, 1, HighestLevel);
+        Log.Warning($"Saved character level {currentLevelCount} under '{key}' is outside 1-{HighestLevel}; playing level {inRange}.");
+        currentLevelCount = inRange;
+        prefs.SetInt(key, inRange);
     }
 }

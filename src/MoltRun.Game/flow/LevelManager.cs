@@ -31,13 +31,13 @@ public sealed class LevelManager : Component
 
     public void ActiveLevel()
     {
+        var saved = isTesting ? lvl : ReadSavedCount();
         if (levels.Length == 0)
         {
             Log.Warning($"{Name}: the scene has no levels; nothing is loaded.");
             return;
         }
-        levelNo = isTesting ? lvl : PlayerPrefManager.GetLevelNumber();
-        levelNo = SelectIndex(levelNo, levels.Length);
+        levelNo = SelectIndex(saved, levels.Length);
 
         currentLevel = levels[levelNo];
         if (currentLevel.levelData)
@@ -62,6 +62,21 @@ public sealed class LevelManager : Component
     }
 
     public void OnLevelComplete() => PlayerPrefManager.SetLevelNumber(PlayerPrefManager.GetLevelNumber() + 1);
+
+    /// <summary>
+    /// The scene's completed-level count, put back in range when a damaged save holds one the screens
+    /// cannot show (a negative count, or one whose level number does not fit an int).
+    /// </summary>
+    private static int ReadSavedCount()
+    {
+        var count = PlayerPrefManager.GetLevelNumber();
+        if (count is >= 0 and < int.MaxValue)
+            return count;
+        var inRange = count < 0 ? 0 : int.MaxValue - 1;
+        Log.Warning($"Saved level count {count} of scene '{PlayerPrefManager.GetSceneName()}' is out of range; counting from {inRange}.");
+        PlayerPrefManager.SetLevelNumber(inRange);
+        return inRange;
+    }
 
     /// <summary>
     /// The saved count past the last level draws from 3 to count-2; a range too small for that

@@ -62,6 +62,12 @@ public class CoinsManager : Component
         if (!Instance)
             Instance = this;
         targetPosition = target ? target!.Transform.Position : Vector3.Zero;
+        if (Coins < 0)
+        {
+            // Only a damaged save holds a debt: every payer checks the balance first.
+            Log.Warning($"Saved coin balance {Coins} is negative; counting from 0.");
+            Coins = 0;
+        }
         if (!ExtendedPrefs.GetBool(SavedKeys.CashStartTime1))
         {
             // The flag goes first: the grant is made once per installation whatever happens next.

@@ -107,7 +107,8 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         host.Runtime.Prefs.SetInt("Coin", 15);
         host.Step();
 
-        Assert.False(store.IsDirty);
+        Assert.False(store.IsDirty); // handed to the writer
+        store.Flush();
         Assert.Equal(15, new JsonFilePreferenceStore(store.FilePath).GetInt("Coin"));
     }
 
@@ -325,6 +326,31 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Equal(1f, store.GetFloat("SpeedMain"));
         var line = Assert.Single(log.Lines);
         Assert.Contains("'SpeedMain'", line.Message);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_path_that_is_a_folder_is_said_to_be_a_folder_and_the_backup_is_used(bool withBackup)
+    {
+        Directory.CreateDirectory(PrefsPath);
+        if (withBackup)
+            File.WriteAllText(PrefsPath + ".bak", GoodBackup);
+        using var log = Log.Capture();
+
+        var store = new JsonFilePreferenceStore(PrefsPath);
+
+        Assert.Equal(withBackup ? 42 : 0, store.GetInt("Coin"));
+        var warning = Assert.Single(log.Lines).Message;
+        Assert.Contains($"'{store.FilePath}' is a folder where the file belongs", warning);
+        Assert.DoesNotContain("missing", warning);
+
+        store.SetInt("Coin", 1);
+        store.Flush();
+        Assert.Contains("is a folder, not a file", log.Lines[^1].Message);
+        Assert.True(Directory.Exists(PrefsPath));
+        if (withBackup)
+            Assert.Equal(GoodBackup, File.ReadAllText(store.BackupPath));
     }
 
     private void Reopen(Action<JsonFilePreferenceStore> write, Action<JsonFilePreferenceStore> check)
