@@ -1,6 +1,6 @@
+using GameAssets.GameSet.ZuvuZuzAzude.Managers;
 using MoltRun.Engine.Physics;
 using MoltRun.Engine.Tweening;
-using GameAssets.GameSet.ZuvuZuzAzude.Managers;
 using QUILLSTONE.CharacterController3;
 
 namespace QUILLSTONE.InteractSyetem;

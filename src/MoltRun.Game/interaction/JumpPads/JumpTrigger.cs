@@ -1,7 +1,7 @@
+using MergeSystem;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Physics;
 using MoltRun.Engine.Tweening;
-using MergeSystem;
 using QUILLSTONE.CharacterController3;
 
 namespace QUILLSTONE.InteractSyetem;
