@@ -107,6 +107,7 @@ public static class MainScene
             templates.Register(LayoutTemplates.FruitPrefix + suffix, root => FruitModelBuilder.Build(level, root.Transform));
         }
         templates.Register("Coin", CoinModel.BuildTemplate);
+        ObstacleTemplates.Register();
     }
 
     private static void Ground()
