@@ -26,6 +26,9 @@ public static class ObstacleTemplates
     private static readonly Color Wood = new(0.52f, 0.33f, 0.16f);
     private static readonly Color SwitchCyan = new(0.2f, 0.85f, 1f);
 
+    /// <summary>What a bomb leaves where the insect was; the character's splash template.</summary>
+    public const string BombSplash = "BombSplash";
+
     /// <summary>Width across the track a gate or hurdle covers, metres.</summary>
     public const float GateWidth = 2f;
 
@@ -43,6 +46,7 @@ public static class ObstacleTemplates
         templates.Register(LayoutTemplates.EndSwitch, BuildEndSwitch);
         templates.Register(LayoutTemplates.CanvasTrigger, BuildCanvasTrigger);
         templates.Register(LayoutTemplates.BonusBar, BonusBarTemplate.Build);
+        templates.Register(BombSplash, BuildSplash);
     }
 
     private static void GateFrame(Transform root, Color panel)
@@ -139,7 +143,7 @@ public static class ObstacleTemplates
         Part(root.Transform, "Fuse", PrimitiveType.Cylinder, new Vector3(0.08f, 1.3f, 0f), new Vector3(0.06f, 0.36f, 0.06f), Wood, new Vector3(0f, 0f, -25f));
         var spark = Part(root.Transform, "Spark", PrimitiveType.Sphere, new Vector3(0.17f, 1.5f, 0f), new Vector3(0.2f), new Color(1f, 0.75f, 0.15f), unlit: true);
         Pulse(spark.SceneObject, new Vector3(0.34f), 0.18f);
-        var glow = Part(root.Transform, "Glow", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.8f, 0.02f, 1.8f), new Color(1f, 0.1f, 0.05f, 0.6f), unlit: true);
+        var glow = Part(root.Transform, "Glow", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.8f, 0.02f, 1.8f), new Color(1f, 0.05f, 0.02f, 0.8f), unlit: true);
         Pulse(glow.SceneObject, new Vector3(2.3f, 0.02f, 2.3f), 0.5f);
         var halo = Part(root.Transform, "Halo", PrimitiveType.Sphere, new Vector3(0f, 0.55f, 0f), new Vector3(1.35f), new Color(1f, 0.12f, 0.05f, 0.22f), unlit: true);
         Pulse(halo.SceneObject, new Vector3(1.6f), 0.5f);
@@ -235,11 +239,28 @@ public static class ObstacleTemplates
         Part(root.Transform, "BannerRight", PrimitiveType.Cube, new Vector3(1.95f, 1.9f, 0f), new Vector3(0.5f, 0.35f, 0.03f), SwitchCyan, unlit: true);
     }
 
+    /// <summary>A burst of soot and flame that pops up and fades into the ground.</summary>
+    public static void BuildSplash(SceneObject root)
+    {
+        var blast = new SceneObject("Blast", root.Transform);
+        Part(blast.Transform, "Soot", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.03f, 2.4f), new Color(0.08f, 0.07f, 0.07f));
+        Part(blast.Transform, "Fire", PrimitiveType.Sphere, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f), new Color(1f, 0.45f, 0.05f, 0.7f), unlit: true);
+        Part(blast.Transform, "Core", PrimitiveType.Sphere, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f), new Color(1f, 0.9f, 0.3f), unlit: true);
+        var grow = blast.AddComponent<TweenAnimation>();
+        grow.Kind = TweenAnimationKind.LocalScale;
+        grow.UseFrom = true;
+        grow.From = new Vector3(0.2f);
+        grow.To = Vector3.One;
+        grow.Duration = 0.35f;
+        grow.Ease = Ease.OutBack;
+        grow.AutoPlay = true;
+    }
+
     /// <summary>Where the insect's own label goes: a faint line across the track.</summary>
     public static void BuildCanvasTrigger(SceneObject root)
     {
         Trigger(root, new Vector3(6f, 2f, 0.4f), 1f);
         root.AddComponent<RigedBodyDestroy>();
-        Part(root.Transform, "Line", PrimitiveType.Cube, new Vector3(-0.25f, 0.015f, 0f), new Vector3(4.4f, 0.02f, 0.14f), new Color(1f, 1f, 1f, 0.45f));
+        Part(root.Transform, "Line", PrimitiveType.Cube, new Vector3(-0.25f, 0.015f, 0f), new Vector3(4.4f, 0.02f, 0.2f), new Color(1f, 1f, 1f, 0.7f));
     }
 }
