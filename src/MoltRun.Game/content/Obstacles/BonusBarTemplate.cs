@@ -27,6 +27,8 @@ public static class BonusBarTemplate
     {
         var centre = new Vector2(0.5f, 0.5f);
         UiFactory.Rect(root, centre, Vector2.Zero, new Vector2(BarWidth + 40f, 520f));
+        // A backdrop of its own, so the bar reads on any screen behind it.
+        UiFactory.Box("Backdrop", root.Transform, UiFactory.PanelColor, centre, new Vector2(0f, 20f), new Vector2(BarWidth + 60f, 560f));
         UiFactory.Label("Caption", root.Transform, "BONUS", 60f, centre, new Vector2(0f, 220f), new Vector2(600f, 80f));
         var bonus = UiFactory.Label("Bonus", root.Transform, "0", 100f, centre, new Vector2(0f, 130f), new Vector2(600f, 120f), UiFactory.AccentColor);
 
