@@ -14,6 +14,13 @@ public static class LayoutTemplates
     public const string EndRowPickup = "EndRowPickup";
     public const string CompleteTrigger = "CompleteTrigger";
     public const string FightTrigger = "FightTrigger";
+    public const string AdvertGate = "AdvertGate";
+    public const string HurdleWave = "HurdleWave";
+    public const string EndSwitch = "EndSwitch";
+    public const string CanvasTrigger = "CanvasTrigger";
+
+    /// <summary>The bonus needle's bar, a screen template rather than a layout item.</summary>
+    public const string BonusBar = "BonusBar";
 
     /// <summary>Spawned insects are "Insect1".."Insect35", one per grade.</summary>
     public const string InsectPrefix = "Insect";

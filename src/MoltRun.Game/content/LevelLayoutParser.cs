@@ -16,6 +16,7 @@ public static class LevelLayoutParser
     [
         "name", "spawnObjects", "waypoints", "insects", "fruit", "pickups", "skulls", "gates",
         "hurdles", "jumpPads", "endPoint", "ending", "endRow",
+        "advertGates", "hurdleWaves", "endSwitches", "canvasTriggers",
     ];
 
     public static LevelLayout Parse(string source, string json)
@@ -82,6 +83,10 @@ public static class LevelLayoutParser
             ReadEntries(root, "gates", ReadGate);
             ReadEntries(root, "hurdles", ReadHurdle);
             ReadEntries(root, "jumpPads", (e, f) => ReadPlain(e, f, LayoutTemplates.JumpPad));
+            ReadAdvertGates(root);
+            ReadHurdleWaves(root);
+            ReadEndSwitches(root);
+            ReadCanvasTriggers(root);
             ReadEnding(root);
             ReadEndPoint(root);
             if (layout.Ending == LevelEnding.Row)
@@ -165,6 +170,18 @@ public static class LevelLayoutParser
                 return;
             AddItem(new LayoutItem(template, position) { RotationY = rotation });
         }
+
+        private void ReadAdvertGates(JsonElement root) =>
+            ReadEntries(root, "advertGates", (e, f) => ReadPlain(e, f, LayoutTemplates.AdvertGate));
+
+        private void ReadHurdleWaves(JsonElement root) =>
+            ReadEntries(root, "hurdleWaves", (e, f) => ReadPlain(e, f, LayoutTemplates.HurdleWave));
+
+        private void ReadEndSwitches(JsonElement root) =>
+            ReadEntries(root, "endSwitches", (e, f) => ReadPlain(e, f, LayoutTemplates.EndSwitch));
+
+        private void ReadCanvasTriggers(JsonElement root) =>
+            ReadEntries(root, "canvasTriggers", (e, f) => ReadPlain(e, f, LayoutTemplates.CanvasTrigger));
 
         private void ReadGate(JsonElement element, string field)
         {

@@ -8,8 +8,8 @@ using QUILLSTONE.InteractSyetem;
 namespace MoltRun.Game.Content;
 
 /// <summary>
-/// Plays the scene like a careful player: presses play, steers toward pickups it can eat and away
-/// from stronger ones, taps during fights, and (in demo mode) presses next or retry at the end.
+/// Plays the scene like a careful player: presses play, steers toward pickups it can eat, up gates
+/// and jump pads, and away from stronger pickups, hurdles, bombs and down gates, taps during fights, and (in demo mode) presses next or retry at the end.
 /// It steers through the same held-key axis the desktop's arrow keys feed.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -24,7 +24,7 @@ public sealed class AutoPlayer : Component
     /// <summary>Press next or retry on the result panels and keep playing (the desktop demo).</summary>
     public bool continueAfterEnd;
 
-    // Pickups first, then skulls: what the insect can touch, placed along the path once.
+    // Pickups, skulls, then obstacles: what the insect can touch, placed along the path once.
     private readonly List<Placed> touchables = [];
     private readonly Candidate[] ahead = new Candidate[128];
     private Button? playButton;
@@ -49,9 +49,10 @@ public sealed class AutoPlayer : Component
         foreach (var root in scene.RootObjects)
         {
             foreach (var pickup in root.GetComponentsInChildren<Collectable>(includeInactive: true))
-                touchables.Add(Place(pickup, path));
+                touchables.Add(Place(pickup, path, Kind.Pickup));
             foreach (var skull in root.GetComponentsInChildren<Skull>(includeInactive: true))
-                touchables.Add(Place(skull, path));
+                touchables.Add(Place(skull, path, Kind.Skull));
+            PlaceObstacles(root, path);
             var screens = root.GetComponentInChildren<RunScreens>(includeInactive: true);
             if (screens is not null)
                 (playButton, nextButton, retryButton) = (screens.playButton, screens.nextButton, screens.retryButton);
@@ -185,12 +186,18 @@ public sealed class AutoPlayer : Component
         var count = 0;
         for (var i = 0; i < touchables.Count && count < ahead.Length; i++)
         {
-            var (item, along, sideways) = touchables[i];
-            if (!item || !item.SceneObject.ActiveInHierarchy || item.triggered)
+            var (item, along, sideways, kind, guardAlong) = touchables[i];
+            if (!item || !item.SceneObject.ActiveInHierarchy || IsSpent(item))
                 continue;
             var distance = along - travelled;
             if (distance < -0.3f || distance > lookAhead)
                 continue;
+            if (kind != Kind.Pickup && kind != Kind.Skull)
+            {
+                if (ObstacleCandidate(kind, sideways, distance, guardAlong - travelled, out var candidate))
+                    ahead[count++] = candidate;
+                continue;
+            }
             if (item is not Collectable pickup)
                 ahead[count++] = new Candidate(sideways, 0.3f / (1f + distance * 0.2f), 0.5f);
             else if (pickup.collectionType == CollectionType.onEndPoint || pickup.levelCount <= level)
@@ -203,11 +210,11 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>Where an object lies along the run's path and how far to the side of it.</summary>
-    private static Placed Place(TriggerEffector item, Engine.Paths.SplinePath? path)
+    private static Placed Place(Component item, Engine.Paths.SplinePath? path, Kind kind, float guardAlong = float.NaN)
     {
         var position = item.Transform.Position;
         if (path is null)
-            return new Placed(item, position.Z, position.X);
+            return new Placed(item, position.Z, position.X, kind, guardAlong);
         var bestAlong = 0f;
         var bestDistance = float.PositiveInfinity;
         for (var along = 0f; along <= path.Length; along += 0.25f)
@@ -220,10 +227,95 @@ public sealed class AutoPlayer : Component
             }
         }
         var right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(bestAlong));
-        return new Placed(item, bestAlong, Vector3.Dot(position - path.GetPointAtDistance(bestAlong), right));
+        return new Placed(item, bestAlong, Vector3.Dot(position - path.GetPointAtDistance(bestAlong), right), kind, guardAlong);
     }
 
-    private readonly record struct Placed(TriggerEffector Item, float Along, float Sideways);
+    /// <summary>Hurdles, bombs, gates and pads; a pad's own obstacle only counts once the pad was missed.</summary>
+    private void PlaceObstacles(SceneObject root, Engine.Paths.SplinePath? path)
+    {
+        var pads = root.GetComponentsInChildren<JumpTrigger>(includeInactive: true);
+        foreach (var pad in pads)
+            touchables.Add(Place(pad, path, Kind.Pad));
+        foreach (var hurdle in root.GetComponentsInChildren<TriggerEffector>(includeInactive: true))
+        {
+            var kind = hurdle switch
+            {
+                Hexmorph.Hurdle => Kind.Bomb,
+                Hurdle or SpikeHurdle => Kind.Hurdle,
+                Gate { gateType: Gates.upGradeGate } => Kind.UpGate,
+                Gate => Kind.DownGate,
+                _ => Kind.None,
+            };
+            if (kind == Kind.None)
+                continue;
+            var guard = float.NaN;
+            var own = hurdle.GetComponent<Engine.Physics.Collider>();
+            foreach (var pad in pads)
+            {
+                if (own is not null && ReferenceEquals(pad.hurdlCollider, own))
+                    guard = Place(pad, path, Kind.Pad).Along;
+            }
+            touchables.Add(Place(hurdle, path, kind, guard));
+        }
+    }
+
+    private static bool IsSpent(Component item) => item switch
+    {
+        Hexmorph.Hurdle bomb => bomb.isDestroy,
+        TriggerEffector effector => effector.triggered || !ColliderOn(effector),
+        CollideEffector pad => pad.triggered,
+        _ => false,
+    };
+
+    private static bool ColliderOn(Component item)
+    {
+        var collider = item.GetComponent<Engine.Physics.Collider>();
+        return collider is null || collider.Enabled;
+    }
+
+    /// <summary>Hurdles and down gates push away when near enough to hit, up gates and pads pull.</summary>
+    private static bool ObstacleCandidate(Kind kind, float sideways, float distance, float guardDistance, out Candidate candidate)
+    {
+        candidate = default;
+        var near = distance < DodgeRange ? 1f - distance / DodgeRange : 0f;
+        switch (kind)
+        {
+            case Kind.Hurdle:
+                // The obstacle behind a pad is cleared by the hop; it only matters once the pad was missed.
+                if (!float.IsNaN(guardDistance) && guardDistance > -0.5f)
+                    return false;
+                candidate = new Candidate(sideways, -4f * near, 1.3f);
+                return near > 0f;
+            case Kind.Bomb:
+                candidate = new Candidate(sideways, -8f * near, 1.1f);
+                return near > 0f;
+            case Kind.DownGate:
+                candidate = new Candidate(sideways, -3f * near, 1.2f);
+                return near > 0f;
+            case Kind.UpGate:
+                candidate = new Candidate(sideways, 1.5f / (1f + distance * 0.2f), 0.8f);
+                return true;
+            case Kind.Pad:
+                candidate = new Candidate(sideways, 1.2f / (1f + distance * 0.2f), 0.6f);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private enum Kind
+    {
+        None,
+        Pickup,
+        Skull,
+        Hurdle,
+        Bomb,
+        UpGate,
+        DownGate,
+        Pad,
+    }
+
+    private readonly record struct Placed(Component Item, float Along, float Sideways, Kind Kind, float GuardAlong);
 
     private readonly record struct Candidate(float X, float Weight, float Width);
 

@@ -109,6 +109,7 @@ public static class MainScene
             templates.Register(LayoutTemplates.FruitPrefix + suffix, root => FruitModelBuilder.Build(level, root.Transform));
         }
         templates.Register("Coin", CoinModel.BuildTemplate);
+        ObstacleTemplates.Register();
     }
 
     private static void Ground()
@@ -203,6 +204,7 @@ public static class MainScene
         controller.lizardCollection = Effect(effects, "Lizard", new Color(0.6f, 0.9f, 1f), 20);
         controller.win = Effect(effects, "Win", new Color(1f, 0.9f, 0.3f), 60);
         controller.cameraStateAnimator = camera.Transform.Parent?.SceneObject.GetComponent<Animator>();
+        controller.splashPrefeb = Runtime.Current.Templates.Get(ObstacleTemplates.BombSplash);
         _ = registry;
         return controller;
     }
