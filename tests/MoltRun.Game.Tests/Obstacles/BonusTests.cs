@@ -3,6 +3,7 @@ using MoltRun.Engine.Core;
 using MoltRun.Engine.Physics;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Content;
+using MoltRun.Game.Progression;
 using QUILLSTONE.InteractSyetem;
 
 namespace MoltRun.Game.Tests.Obstacles;
@@ -16,6 +17,8 @@ public class BonusTests
         var game = ObstacleWorld.Start(out world, 3, w =>
         {
             w.Character.totallCollection = skulls;
+            // The needle counts the skulls of the shop's character and refreshes the shop when it pays.
+            new SceneObject("Shop").AddComponent<UpgardeManager>().characterController = w.Character;
             var canvas = UiFactory.Canvas("Canvas");
             var centre = new Vector2(0.5f, 0.5f);
             var zone = UiFactory.Box("Zone", canvas.Transform, Color.White, centre, new Vector2(0f, 0f), new Vector2(200f, 100f));

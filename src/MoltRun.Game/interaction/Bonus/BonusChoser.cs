@@ -37,9 +37,8 @@ public class BonusChoser : Component, ITriggerHandler2D
         var wallet = CoinsManager.Instance;
         if (wallet)
             wallet!.AddCoinOnGamePlay();
-        // The shop's character and the registry's are the one insect of the scene.
-        var registry = ReferenceManager.instance;
-        var character = registry ? registry!.characterController : null;
+        var shop = UpgardeManager.instace;
+        var character = shop ? shop!.characterController : null;
         CollectedCoin = character ? character!.totallCollection : 0;
     }
 
@@ -83,6 +82,8 @@ public class BonusChoser : Component, ITriggerHandler2D
             return;
         wallet!.AddCoins(wallet.CollectionValue);
         wallet.AddCoinOnGamePlay();
-        // The shop refreshes its price buttons here once it sells (InitialCash).
+        var shop = UpgardeManager.instace;
+        if (shop)
+            shop!.InitialCash();
     }
 }
