@@ -42,6 +42,9 @@ public sealed class DesktopHost : IDisposable
 
     public SceneRenderer? SceneRenderer => scene;
 
+    /// <summary>Whether the screenshot asked for on the command line was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
     /// <summary>Opens the window, the sound and the runtime. The display must have been probed first.</summary>
     public void Open(Action<Runtime> loadScene)
     {
@@ -52,13 +55,17 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
+        {
             Raylib.ToggleBorderlessWindowed();
+            // The new size arrives as a window event; take it in so the log tells the size really opened.
+            Raylib.PollInputEvents();
+        }
         audio = RaylibAudioDevice.Open();
         Runtime = new Runtime(Prefs, audio, options.Seed);
         scene = new SceneRenderer();
         ui = new UiRenderer();
         loadScene(Runtime);
-        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {(scene.ShaderActive ? "fog shader" : "plain shader")}");
+        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(options.Fullscreen ? " full screen" : "")}, {(scene.ShaderActive ? "fog shader" : "plain shader")}");
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
@@ -99,7 +106,7 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
             Screenshot.Write(Screenshot.StampedPath(screenshotFolder, DateTime.Now));
         if (last && options.ScreenshotPath is { } path)
-            Screenshot.Write(path);
+            ScreenshotWritten = Screenshot.Write(path);
         Raylib.EndDrawing();
         return !last && !runtime.QuitRequested;
     }

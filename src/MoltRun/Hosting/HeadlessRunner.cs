@@ -19,7 +19,7 @@ public static class HeadlessRunner
         while (host.Frames < limit && !host.Runtime.QuitRequested)
             host.Step();
         host.Runtime.FlushPrefs();
-        Log.Info($"Headless run finished after {host.Frames} frames.");
+        Log.Headline($"Headless run finished after {host.Frames} frames.");
         return 0;
     }
 }
