@@ -49,8 +49,15 @@ public sealed class DesktopHost : IDisposable
     public void Open(Action<Runtime> loadScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Multisampling smooths the kerbs and silhouettes; a driver without it still gets a window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "MoltRun");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Warning("No window with multisampling could be opened; trying without it.");
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, "MoltRun");
+        }
         windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -65,7 +72,7 @@ public sealed class DesktopHost : IDisposable
         scene = new SceneRenderer();
         ui = new UiRenderer();
         loadScene(Runtime);
-        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(options.Fullscreen ? " full screen" : "")}, {(scene.ShaderActive ? "fog shader" : "plain shader")}");
+        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(options.Fullscreen ? " full screen" : "")}, {(scene.ShaderActive ? "fog shader" : "plain shader")}, {GlQuery.SamplesPerPixel() switch { > 1 and var n => $"{n}x multisampling", 0 or 1 => "no multisampling", _ => "multisampling unknown" }}");
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
