@@ -12,7 +12,7 @@ public static class HeadlessRunner
         if (options.ScreenshotPath is not null)
             Log.Warning("--screenshot needs a window; no screenshot is written with --headless.");
         if (options.Frames is null)
-            Log.Info("Running headless until the game quits (give --frames N to stop sooner).");
+            Log.Headline("Running headless until the game quits (give --frames N to stop sooner).");
         using var host = new HeadlessHost(prefs, options.Seed, options.Width, options.Height);
         StartScene.Load(host.Runtime, options);
         var limit = options.Frames ?? int.MaxValue;
