@@ -11,6 +11,7 @@ internal sealed class RotatingLogFile
 {
     private readonly string path;
     private readonly long maxBytes;
+    private readonly object gate = new();
     private StreamWriter? writer;
     private long bytes;
 
@@ -48,7 +49,7 @@ internal sealed class RotatingLogFile
     /// <summary>Writes one line; false (after one report) once the file cannot be written.</summary>
     public bool Write(string line, Action<string> report)
     {
-        lock (this)
+        lock (gate)
         {
             if (writer is null)
                 return false;
