@@ -21,20 +21,32 @@ public static class Program
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage(Environment.GetEnvironmentVariable("DISPLAY")));
             return 1;
         }
+        if (!options.Headless && options.ScreenshotPath is { } shot && Screenshot.ProblemWith(shot) is { } problem)
+        {
+            Console.Error.WriteLine($"MoltRun cannot write the screenshot: {problem}");
+            return 1;
+        }
         DataFolder data;
         try
         {
             data = DataFolder.Open(options.DataDir);
+            if (!data.TryLock())
+            {
+                Console.Error.WriteLine($"MoltRun is already running with the data folder {data.Path}.");
+                return 1;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"MoltRun cannot use the data folder: {e.Message}");
             return 1;
         }
+        using var heldFolder = data;
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         var logSink = Log.AddFileSink(data.LogPath);
         try
         {
-            Log.Info($"MoltRun {Version} starting; data folder {data.Path}");
+            Log.Headline($"MoltRun {Version} starting; data folder {data.Path}");
             if (options.ResetProgress)
                 data.ResetProgress();
             var prefs = data.CreatePreferenceStore();
@@ -43,7 +55,13 @@ public static class Program
             using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path));
             host.Open(runtime => StartScene.Load(runtime, options));
             host.Run();
-            Log.Info($"MoltRun quitting after {host.Frames} frames.");
+            Log.Headline($"MoltRun quitting after {host.Frames} frames.");
+            if (options.ScreenshotPath is not null && !host.ScreenshotWritten)
+            {
+                // A run that ended before its last frame has no screenshot either.
+                Log.Error($"No screenshot was written to {options.ScreenshotPath}.");
+                return 1;
+            }
             return 0;
         }
         finally

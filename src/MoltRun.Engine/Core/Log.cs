@@ -8,15 +8,22 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The runtime's log. Lines go to every registered sink; the console sink is on by default and a
-/// file sink is added by the host. Tests capture lines with <see cref="Capture"/>.
+/// The runtime's log. Lines go to the console and to every registered sink; a file sink is added by
+/// the host. The console can be limited to warnings and errors; <see cref="Headline"/> lines (start
+/// and end of a run) always reach it. Tests capture lines with <see cref="Capture"/>.
 /// </summary>
 public static class Log
 {
+    /// <summary>A log file past this size is rotated, one old file kept.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static readonly object Gate = new();
-    private static Action<LogLevel, string>[] sinks = [WriteConsole];
+    private static Action<LogLevel, string>[] sinks = [];
 
     public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>Lines below this level go to the sinks only, not to the console.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -24,8 +31,15 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    /// <summary>An info line the console shows whatever its level: the start and the end of a run.</summary>
+    public static void Headline(string message) => Write(LogLevel.Info, message, toConsole: true);
+
+    public static void Write(LogLevel level, string message) => Write(level, message, level >= ConsoleLevel);
+
+    private static void Write(LogLevel level, string message, bool toConsole)
     {
+        if (toConsole)
+            WriteConsole(level, message);
         var current = Volatile.Read(ref sinks);
         foreach (var sink in current)
             sink(level, message);
@@ -43,47 +57,31 @@ public static class Log
             sinks = Array.FindAll(sinks, s => s != sink);
     }
 
-    /// <summary>Adds a sink that appends lines to a file; returns it so the host can remove it.</summary>
+    /// <summary>
+    /// Adds a sink that appends lines to a file, rotated past <paramref name="maxBytes"/> with one old
+    /// file kept; returns it so the host can remove it.
+    /// </summary>
     /// <remarks>
     /// A log file that cannot be opened or written (disk full, no permission) is reported once on
     /// the console and then left alone: losing the file must not break the game that logs.
     /// </remarks>
-    public static Action<LogLevel, string> AddFileSink(string path)
+    public static Action<LogLevel, string> AddFileSink(string path, long maxBytes = MaxFileBytes)
     {
-        StreamWriter writer;
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(directory))
-                Directory.CreateDirectory(directory);
-            writer = new StreamWriter(path, append: true) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            WriteConsole(LogLevel.Warning, $"Log file '{path}' cannot be opened ({e.Message}); logging to the console only.");
+        static void Report(string problem) => WriteConsole(LogLevel.Warning, problem);
+        var file = RotatingLogFile.Open(path, maxBytes, Report);
+        if (file is null)
             return static (_, _) => { };
-        }
-        var failed = false;
         void Sink(LogLevel level, string message)
         {
-            lock (writer)
-            {
-                if (failed)
-                    return;
-                try
-                {
-                    writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}");
-                }
-                catch (Exception e) when (e is IOException or ObjectDisposedException)
-                {
-                    failed = true;
-                    WriteConsole(LogLevel.Warning, $"Log file '{path}' cannot be written ({e.Message}); logging to the console only.");
-                }
-            }
+            if (!file.Broken)
+                file.Write($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}", Report);
         }
         AddSink(Sink);
         return Sink;
     }
+
+    /// <summary>Where a rotated log file's previous part is kept.</summary>
+    public static string OldFilePath(string path) => RotatingLogFile.OldPath(path);
 
     public static LogCapture Capture(bool allThreads = false) => new(allThreads);
 

@@ -22,6 +22,8 @@ public sealed class LevelManager : Component
 
     /// <summary>Makes the layouts; a scene may give it its own insect and fruit tables.</summary>
     public LevelLayoutBuilder layoutBuilder = new();
+    private bool playing;
+    private bool failed;
 
     protected override void Awake()
     {
@@ -61,7 +63,12 @@ public sealed class LevelManager : Component
         levels[levelNo].skybox?.ApplyTo(settings);
     }
 
-    public void OnLevelComplete() => PlayerPrefManager.SetLevelNumber(PlayerPrefManager.GetLevelNumber() + 1);
+    public void OnLevelComplete()
+    {
+        LogLevelEvent("won");
+        playing = false;
+        PlayerPrefManager.SetLevelNumber(PlayerPrefManager.GetLevelNumber() + 1);
+    }
 
     /// <summary>
     /// The scene's completed-level count, put back in range when a damaged save holds one the screens
@@ -100,5 +107,30 @@ public sealed class LevelManager : Component
             endPoint!.Transform.Position = placer.endPointAttachedTarget!.Transform.Position;
     }
 
-    private void SubscribeToHub() => GameController.onLevelComplete += OnLevelComplete;
+    private void SubscribeToHub()
+    {
+        GameController.onLevelComplete += OnLevelComplete;
+        GameController.onGameplay += OnGameplay;
+        GameController.onLevelFail += OnLevelFail;
+    }
+
+    // One line per level event, so a log tells how a session went; a revive's return to play is not a new start.
+    private void OnGameplay()
+    {
+        if (playing)
+            return;
+        LogLevelEvent(failed ? "resumed" : "started");
+        playing = true;
+        failed = false;
+    }
+
+    private void OnLevelFail()
+    {
+        LogLevelEvent("lost");
+        playing = false;
+        failed = true;
+    }
+
+    private void LogLevelEvent(string what) =>
+        Log.Info($"Level {PlayerPrefManager.GetLevelNumber() + 1} {what} (layout {resourcePath}{levelNo}).");
 }

@@ -29,7 +29,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound card; no card is a normal case and gives a silent device.</summary>
     public static RaylibAudioDevice Open()
     {
+        var alsa = AlsaErrorSink.Install();
+        // raylib's own warning says what the line below says; keep it off the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (alsa && AlsaErrorSink.Lines > 0)
+            Log.Info($"The sound library reported {AlsaErrorSink.Lines} errors while opening the sound device.");
         if (Raylib.IsAudioDeviceReady())
             return new RaylibAudioDevice(true);
         Log.Info("No sound device could be opened: the game runs silent.");

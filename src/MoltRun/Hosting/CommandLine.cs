@@ -1,36 +1,35 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace MoltRun.Desktop.Hosting;
 
 /// <summary>The program's flags, parsed with System.CommandLine.</summary>
 public sealed class CommandLine
 {
-    private readonly Option<int> width = new("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultWidth };
-    private readonly Option<int> height = new("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultHeight };
+    /// <summary>Larger than any screen; keeps a typo from asking the driver for a gigantic window.</summary>
+    public const int MaxPixels = 16384;
+
+    private readonly Option<int> width = new("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultWidth, CustomParser = static r => WholeNumber(r, 1, MaxPixels) };
+    private readonly Option<int> height = new("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultHeight, CustomParser = static r => WholeNumber(r, 1, MaxPixels) };
     private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for saves, logs and analytics", HelpName = "DIR" };
-    private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames (at least 1)", HelpName = "N", CustomParser = static r => WholeNumber(r, 1, int.MaxValue) };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Write the last frame to PATH (PNG) before quitting", HelpName = "PATH" };
     private readonly Option<bool> headless = new("--headless") { Description = "Run the game loop without a window, as fast as possible" };
     private readonly Option<int> seed = new("--seed") { Description = "Seed of the game's randomness", DefaultValueFactory = _ => 1, HelpName = "N" };
     private readonly Option<bool> resetProgress = new("--reset-progress") { Description = "Delete the saved progress in the data folder, without asking" };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autoplayer play, level after level" };
     private readonly Option<bool> demo = new("--demo") { Description = "Open the renderer's demo scene instead of the game" };
+    private readonly Option<bool> verbose = new("--verbose") { Description = "Print every log line on the console, not only warnings, errors, start and end" };
     private readonly Option<bool> uncapped = new("--uncapped") { Description = "Ignore the frame rate cap", Hidden = true };
 
     public CommandLine(Func<LaunchOptions, int> run)
     {
         Root = new RootCommand("MoltRun: a 3D runner with insects.")
         {
-            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, demo, uncapped,
+            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, demo, verbose, uncapped,
         };
-        width.Validators.Add(static r => Positive(r, "--width"));
-        height.Validators.Add(static r => Positive(r, "--height"));
-        frames.Validators.Add(static r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 0)
-                r.AddError("--frames must not be negative.");
-        });
         Root.SetAction(result => run(ToOptions(result)));
     }
 
@@ -68,12 +67,18 @@ public sealed class CommandLine
         ResetProgress = r.GetValue(resetProgress),
         Autoplay = r.GetValue(autoplay),
         Demo = r.GetValue(demo),
+        Verbose = r.GetValue(verbose),
         Uncapped = r.GetValue(uncapped),
     };
 
-    private static void Positive(System.CommandLine.Parsing.OptionResult r, string name)
+    /// <summary>A whole number within bounds; anything else is a parse error, never an exception.</summary>
+    private static int WholeNumber(ArgumentResult r, int min, int max)
     {
-        if (r.GetValueOrDefault<int>() <= 0)
-            r.AddError($"{name} must be a positive number of pixels.");
+        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+            return value;
+        var name = r.Parent is OptionResult option ? option.Option.Name : "the value";
+        r.AddError($"{name} takes a whole number from {min} to {max}, not '{text}'.");
+        return min;
     }
 }

@@ -43,23 +43,37 @@ public sealed class DesktopHost : IDisposable
 
     public SceneRenderer? SceneRenderer => scene;
 
+    /// <summary>Whether the screenshot asked for on the command line was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
     /// <summary>Opens the window, the sound and the runtime. The display must have been probed first.</summary>
     public void Open(Action<Runtime> loadScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Multisampling smooths the kerbs and silhouettes; a driver without it still gets a window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "MoltRun");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Warning("No window with multisampling could be opened; trying without it.");
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, "MoltRun");
+        }
         windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
+        {
             Raylib.ToggleBorderlessWindowed();
+            // The new size arrives as a window event; take it in so the log tells the size really opened.
+            Raylib.PollInputEvents();
+        }
         audio = RaylibAudioDevice.Open();
         Runtime = new Runtime(Prefs, audio, options.Seed);
         scene = new SceneRenderer();
         ui = new UiRenderer();
         loadScene(Runtime);
-        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {(scene.ShaderActive ? "fog shader" : "plain shader")}");
+        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(options.Fullscreen ? " full screen" : "")}, {(scene.ShaderActive ? "fog shader" : "plain shader")}, {GlQuery.SamplesPerPixel() switch { > 1 and var n => $"{n}x multisampling", 0 or 1 => "no multisampling", _ => "multisampling unknown" }}");
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
@@ -103,7 +117,7 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
             Screenshot.Write(Screenshot.StampedPath(screenshotFolder, DateTime.Now));
         if (last && options.ScreenshotPath is { } path)
-            Screenshot.Write(path);
+            ScreenshotWritten = Screenshot.Write(path);
         Raylib.EndDrawing();
         return !last && !runtime.QuitRequested;
     }

@@ -12,14 +12,14 @@ public static class HeadlessRunner
         if (options.ScreenshotPath is not null)
             Log.Warning("--screenshot needs a window; no screenshot is written with --headless.");
         if (options.Frames is null)
-            Log.Info("Running headless until the game quits (give --frames N to stop sooner).");
+            Log.Headline("Running headless until the game quits (give --frames N to stop sooner).");
         using var host = new HeadlessHost(prefs, options.Seed, options.Width, options.Height);
         StartScene.Load(host.Runtime, options);
         var limit = options.Frames ?? int.MaxValue;
         while (host.Frames < limit && !host.Runtime.QuitRequested)
             host.Step();
         host.Runtime.FlushPrefs();
-        Log.Info($"Headless run finished after {host.Frames} frames.");
+        Log.Headline($"Headless run finished after {host.Frames} frames.");
         return 0;
     }
 }

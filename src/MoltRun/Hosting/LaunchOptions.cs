@@ -15,7 +15,7 @@ public sealed record LaunchOptions
     /// <summary>Saves, the log and analytics go here; null is the user's data folder.</summary>
     public string? DataDir { get; init; }
 
-    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    /// <summary>Quit after this many frames; null runs until the window closes or the game quits; never below 1.</summary>
     public int? Frames { get; init; }
 
     /// <summary>Where the last frame is written as a PNG before quitting.</summary>
@@ -32,6 +32,9 @@ public sealed record LaunchOptions
 
     /// <summary>Open the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Print every log line on the console.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Draw as fast as possible, ignoring the frame rate cap (benchmarks).</summary>
     public bool Uncapped { get; init; }

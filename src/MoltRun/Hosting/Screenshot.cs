@@ -32,6 +32,16 @@ public static class Screenshot
         }
     }
 
+    /// <summary>Why a screenshot cannot be written to <paramref name="path"/>, or null when it can be tried.</summary>
+    public static string? ProblemWith(string path)
+    {
+        if (Directory.Exists(path))
+            return $"'{path}' is a folder; give a file name ending in .png.";
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+            return $"'{path}' does not end in .png.";
+        return null;
+    }
+
     /// <summary>A time-stamped file name in <paramref name="folder"/>.</summary>
     public static string StampedPath(string folder, DateTime now) =>
         Path.Combine(folder, $"MoltRun-{now:yyyyMMdd-HHmmss-fff}.png");

@@ -19,13 +19,14 @@ namespace MoltRun.Desktop.Ui;
 /// <remarks>
 /// Camera-space canvases are drawn like overlays (after the scene). The texts of world-space canvases
 /// (labels over pickups and the insect) are drawn where their canvas stands in the scene, sized by distance,
-/// at a hundred canvas units to the world unit.
+/// at a hundred canvas units to the world unit, and always under every screen canvas (<see cref="UiDrawQueue"/>).
 /// </remarks>
-public sealed class UiRenderer : IUiVisitor, IDisposable
+public sealed class UiRenderer : IDisposable
 {
     private const int Segments = 24;
 
     private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    private readonly UiDrawQueue queue = new();
     private Font font;
     private bool fontLoaded;
     private const float WorldUnitsPerCanvasUnit = 0.01f;
@@ -53,18 +54,15 @@ public sealed class UiRenderer : IUiVisitor, IDisposable
         }
         targetHeight = height;
         GraphicsDrawn = 0;
-        runtime.UiEvents.Visit(this);
+        queue.Fill(runtime.UiEvents);
+        foreach (var item in queue.World)
+            DrawInWorld(item);
+        foreach (var item in queue.Screen)
+            DrawOnScreen(item);
     }
 
-    public void VisitGraphic(in UiDrawItem item)
+    private void DrawOnScreen(in UiDrawItem item)
     {
-        if (item.Alpha <= 0.002f)
-            return;
-        if (item.Canvas.RenderMode == RenderMode.WorldSpace)
-        {
-            DrawInWorld(item);
-            return;
-        }
         var screen = item.ScreenRect;
         var rect = new Rectangle(screen.X, targetHeight - screen.Y - screen.Height, screen.Width, screen.Height);
         if (rect.Width <= 0f || rect.Height <= 0f)

@@ -46,6 +46,32 @@ public sealed class ProcessExitTests
     }
 
     [Fact]
+    public void The_console_shows_only_start_and_end_while_the_log_keeps_the_game_and_its_levels()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "moltrun-quiet-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var quiet = ProgramRun.Complete(["--headless", "--autoplay", "--frames", "3000", "--data-dir", dataDir]);
+            Assert.True(quiet.ExitCode == 0, quiet.Stderr);
+            Assert.Equal(
+                ["MoltRun", "Headless run finished after 3000 frames."],
+                quiet.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(l => l.StartsWith("MoltRun ", StringComparison.Ordinal) ? "MoltRun" : l));
+            var log = File.ReadAllText(Path.Combine(dataDir, "moltrun.log"));
+            foreach (var line in (string[])["Level 1 started", "Level 1 won", "Level 2 started", "PopCash"])
+                Assert.Contains(line, log, StringComparison.Ordinal);
+
+            using var verbose = ProgramRun.Complete(["--headless", "--autoplay", "--frames", "600", "--verbose", "--data-dir", dataDir]);
+            Assert.True(verbose.ExitCode == 0, verbose.Stderr);
+            Assert.Contains("started (layout", verbose.Stdout, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+                Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Fact]
     public void Reset_progress_deletes_the_saved_file_and_its_backup()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "moltrun-reset-" + Guid.NewGuid().ToString("N"));

@@ -51,6 +51,35 @@ public sealed class WindowTests : IDisposable
         Assert.True(DistinctColours(image) > 200, "the frame looks blank");
     }
 
+    [WindowTheory]
+    [InlineData("folder")]
+    [InlineData("no-extension")]
+    [InlineData("unwritable")]
+    public void A_screenshot_that_cannot_be_written_exits_1(string kind)
+    {
+        Directory.CreateDirectory(dataDir);
+        var shot = kind switch
+        {
+            "folder" => dataDir,
+            "no-extension" => Path.Combine(dataDir, "shot"),
+            _ => "/dev/null/shot.png",
+        };
+        using var run = ProgramRun.Complete(["--demo", "--frames", "3", "--screenshot", shot, "--data-dir", dataDir], Environment());
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Contains(shot, run.Stderr, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void Full_screen_logs_the_size_it_really_opened()
+    {
+        using var run = ProgramRun.Complete(["--demo", "--fullscreen", "--frames", "3", "--data-dir", dataDir], Environment());
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var opened = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(dataDir, "moltrun.log")), @"Window open: (\d+)x(\d+) full screen");
+        Assert.True(opened.Success, "no full-screen size in the log");
+        // The screen's size, not the window size asked for before going full screen.
+        Assert.NotEqual("540x960", opened.Groups[1].Value + "x" + opened.Groups[2].Value);
+    }
+
     [WindowFact]
     public void A_click_sent_to_the_window_reaches_the_demo_button()
     {

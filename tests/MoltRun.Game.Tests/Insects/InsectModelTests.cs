@@ -64,7 +64,11 @@ public class InsectModelTests
             Assert.True(size > previous * 1.03f, $"grade {grade} measures {size}, grade {grade - 1} {previous}");
             previous = size;
         }
-        Assert.InRange(ModelBounds.Size(InsectModelBuilder.Build(LevelType.Level35).Transform) / ModelBounds.Size(InsectModelBuilder.Build(LevelType.Level1).Transform), 3.5f, 5f);
+        var ant = ModelBounds.Size(InsectModelBuilder.Build(LevelType.Level1).Transform);
+        Assert.InRange(ModelBounds.Size(InsectModelBuilder.Build(LevelType.Level35).Transform) / ant, 3.5f, 5f);
+        // The first levels reach about grade 7: by then the insect is plainly bigger than the ant.
+        Assert.InRange(ModelBounds.Size(InsectModelBuilder.Build(LevelType.Level7).Transform) / ant, 1.5f, 1.8f);
+        Assert.True(ModelBounds.Size(InsectModelBuilder.Build(LevelType.Level2).Transform) > ant * 1.06f);
     }
 
     [Fact]

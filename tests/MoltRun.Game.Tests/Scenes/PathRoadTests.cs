@@ -41,4 +41,39 @@ public class PathRoadTests
 
         Assert.True(uncovered.Count == 0, $"{uncovered.Count} gaps, first at {string.Join(", ", uncovered.Take(5))}");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void No_slab_pokes_out_past_the_kerbs_on_either_side_of_a_bend(int level)
+    {
+        using var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        game.RunFrames(2);
+        var road = game.Find<PathRoad>()!;
+        var spline = game.Find<PathFollower>()!.Path!;
+        var line = new List<(Vector3 Point, Vector3 Right)>();
+        for (var along = 0f; along <= spline.Length; along += 0.1f)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, spline.GetRotationAtDistance(along));
+            line.Add((spline.GetPointAtDistance(along) + right * road.centreOffset, right));
+        }
+
+        // A stepped kerb shows as slab corners standing out beyond the kerb's outer edge.
+        var outer = road.width / 2f + 0.3f;
+        var worst = 0f;
+        foreach (var slab in road.Transform.Children)
+        {
+            var half = slab.LocalScale / 2f;
+            foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f)])
+            {
+                var corner = slab.Position + Vector3.Transform(new Vector3(x * half.X, 0f, z * half.Z), slab.Rotation);
+                var nearest = line.MinBy(p => Vector3.DistanceSquared(p.Point with { Y = 0f }, corner with { Y = 0f }));
+                var aside = MathF.Abs(Vector3.Dot(corner - nearest.Point, nearest.Right));
+                if (Vector3.Distance(nearest.Point with { Y = 0f }, corner with { Y = 0f }) < outer + 1f)
+                    worst = MathF.Max(worst, aside - outer);
+            }
+        }
+
+        Assert.True(worst < 0.03f, $"a slab corner stands {worst:F3} m out past the kerb");
+    }
 }

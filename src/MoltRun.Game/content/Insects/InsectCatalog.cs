@@ -18,11 +18,24 @@ public static class InsectCatalog
 
     public static IReadOnlyList<InsectRecipe> All => Recipes;
 
-    /// <summary>Grows by the same factor every grade, so each step up reads as bigger.</summary>
+    /// <summary>The grade the first levels reach; up to it the insect grows fastest.</summary>
+    public const int EarlyGrades = 7;
+
+    /// <summary>How much bigger the insect of <see cref="EarlyGrades"/> is than the first.</summary>
+    public const float EarlyGrowth = 1.6f;
+
+    /// <summary>
+    /// Grows by a steady factor a grade, faster up to <see cref="EarlyGrades"/> (about 8% a grade,
+    /// where a player spends the first levels) and slower after it (about 3.5%), so every step up
+    /// reads as bigger and the largest still fit the track.
+    /// </summary>
     public static float ScaleFor(int grade)
     {
-        var t = (Math.Clamp(grade, 1, Count) - 1) / (float)(Count - 1);
-        return SmallestScale * MathF.Pow(LargestScale / SmallestScale, t);
+        var g = Math.Clamp(grade, 1, Count);
+        var knee = SmallestScale * EarlyGrowth;
+        if (g <= EarlyGrades)
+            return SmallestScale * MathF.Pow(EarlyGrowth, (g - 1) / (float)(EarlyGrades - 1));
+        return knee * MathF.Pow(LargestScale / knee, (g - EarlyGrades) / (float)(Count - EarlyGrades));
     }
 
     /// <summary>The recipe of <paramref name="grade"/>; an unknown grade writes one warning and gets the nearest one.</summary>

@@ -127,10 +127,11 @@ public static class MainScene
     {
         var rig = new SceneObject("CameraRig", runner);
         var cameraObject = new SceneObject("Main Camera", rig.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 4.6f, -6.2f);
+        // Centred on the swerve range, not the path, and wide enough for a big insect and its label at either limit.
+        cameraObject.Transform.LocalPosition = new Vector3((ClampMin + ClampMax) * 0.5f, 5.4f, -7.6f);
         cameraObject.Transform.LocalEulerAngles = new Vector3(26f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = 68f;
         camera.FarClip = 160f;
         var animator = rig.AddComponent<Animator>();
         animator.AddTriggeredState("End");

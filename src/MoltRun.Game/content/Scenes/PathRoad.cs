@@ -6,17 +6,25 @@ using MoltRun.Game.Flow;
 namespace MoltRun.Game.Content;
 
 /// <summary>
-/// Lays the track under the level's path once the level is loaded: flat static slabs along the
-/// curve with darker kerbs, so the player sees where the insect can steer.
+/// Lays the track under the level's path once the level is loaded: the road and a darker kerb on
+/// each side, each a chain of static slabs along the curve, so the player sees where the insect can steer.
 /// </summary>
+/// <remarks>
+/// Each chain follows its own offset line through points sampled along the path. A slab runs from
+/// one point to the next, lengthened at each end by half its width times the tangent of half the
+/// turn there (a mitre): the outer corners of neighbours meet exactly and the inner ones tuck inside
+/// the neighbour, so a bend shows neither wedges on its outside nor steps on its inside. Neighbours
+/// share colour and height, so where they overlap nothing can flicker or show a seam.
+/// </remarks>
 public sealed class PathRoad : Component
 {
     private const float BeyondEnds = 16f;
     private const float KerbWidth = 0.3f;
+    private const float KerbHeight = 0.2f;
 
     public LevelManager? levelManager;
     public float width = 5.6f;
-    public float segmentLength = 2f;
+    public float segmentLength = 1f;
     public float centreOffset = -0.35f;
     public Color roadColor = new(0.86f, 0.78f, 0.6f);
     public Color kerbColor = new(0.55f, 0.42f, 0.3f);
@@ -32,6 +40,8 @@ public sealed class PathRoad : Component
         // The track runs on a little past both ends, straight, so the camera never sees it stop.
         var first = -(int)MathF.Ceiling(BeyondEnds / segmentLength);
         var last = (int)MathF.Ceiling((spline.Length + BeyondEnds) / segmentLength);
+        var centres = new Vector3[last - first + 1];
+        var rights = new Vector3[centres.Length];
         for (var i = first; i <= last; i++)
         {
             var along = i * segmentLength;
@@ -40,42 +50,57 @@ public sealed class PathRoad : Component
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var centre = spline.GetPointAtDistance(distance) + forward * (along - distance) + right * centreOffset;
-            centre.Y = -0.05f;
-            // Straight slabs on a bend open wedges on its outer side, widest at the kerb's outer edge;
-            // each slab reaches over the wedges before and after it, with room for the path's heading
-            // running a little off its chord where a bend turns the other way.
-            var turn = TurnAround(spline, distance);
-            var length = segmentLength * 1.05f + 1.5f * (width / 2f + KerbWidth) * turn;
-            // The longer overlaps of two shades would flicker; every other slab lies a hair higher.
-            var even = (i & 1) == 0;
-            Slab(even ? centre : centre + Vector3.UnitY * 0.004f, rotation, new Vector3(width, 0.1f, length), roadColor, even ? 1f : 0.96f);
-            Slab(centre + right * (width / 2f + KerbWidth / 2f) + Vector3.UnitY * 0.05f, rotation, new Vector3(KerbWidth, 0.2f, length), kerbColor, 1f);
-            Slab(centre - right * (width / 2f + KerbWidth / 2f) + Vector3.UnitY * 0.05f, rotation, new Vector3(KerbWidth, 0.2f, length), kerbColor, 1f);
+            centres[i - first] = centre with { Y = 0f };
+            rights[i - first] = Vector3.Normalize(right with { Y = 0f });
+        }
+        var kerbOffset = width / 2f + KerbWidth / 2f;
+        // The road is a chain of flat planes: no end walls to glint through where neighbours overlap.
+        Chain(centres, rights, 0f, width, 0f, 1f, roadColor, PrimitiveType.Plane);
+        Chain(centres, rights, kerbOffset, KerbWidth, 0f, KerbHeight, kerbColor, PrimitiveType.Cube);
+        Chain(centres, rights, -kerbOffset, KerbWidth, 0f, KerbHeight, kerbColor, PrimitiveType.Cube);
+    }
+
+    /// <summary>A chain of mitred slabs along the line <paramref name="offset"/> to the right of the centres.</summary>
+    private void Chain(Vector3[] centres, Vector3[] rights, float offset, float slabWidth, float y, float thickness, Color color, PrimitiveType mesh)
+    {
+        var halfWidth = slabWidth / 2f;
+        for (var i = 0; i + 1 < centres.Length; i++)
+        {
+            var from = centres[i] + rights[i] * offset;
+            var to = centres[i + 1] + rights[i + 1] * offset;
+            var chord = to - from;
+            var length = chord.Length();
+            if (length < 1e-4f)
+                continue;
+            var direction = chord / length;
+            var back = i > 0 ? Mitre(centres[i - 1] + rights[i - 1] * offset, from, to, halfWidth) : 0f;
+            var ahead = i + 2 < centres.Length ? Mitre(from, to, centres[i + 2] + rights[i + 2] * offset, halfWidth) : 0f;
+            var centre = (from + to) / 2f + direction * ((ahead - back) / 2f);
+            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
+            Slab(centre with { Y = y }, rotation, new Vector3(slabWidth, thickness, length + back + ahead), color, mesh);
         }
     }
 
-    /// <summary>The larger heading change, in radians, to the slab before or the slab after.</summary>
-    private float TurnAround(Engine.Paths.SplinePath spline, float distance)
+    /// <summary>How far a slab of half width <paramref name="halfWidth"/> reaches past the joint at <paramref name="joint"/>.</summary>
+    private static float Mitre(Vector3 before, Vector3 joint, Vector3 after, float halfWidth)
     {
-        var before = Heading(spline, Math.Max(0f, distance - segmentLength));
-        var here = Heading(spline, distance);
-        var after = Heading(spline, Math.Min(spline.Length, distance + segmentLength));
-        return MathF.Max(Angle(before, here), Angle(here, after));
+        var a = joint - before;
+        var b = after - joint;
+        if (a.LengthSquared() < 1e-8f || b.LengthSquared() < 1e-8f)
+            return 0f;
+        var turn = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f));
+        // A sharper turn than a right angle would throw a slab far out; the joint then stays a notch.
+        return halfWidth * MathF.Tan(MathF.Min(turn, MathF.PI / 2.2f) / 2f) + 0.002f;
     }
 
-    private static Vector3 Heading(Engine.Paths.SplinePath spline, float distance) =>
-        Vector3.Transform(Vector3.UnitZ, spline.GetRotationAtDistance(distance));
-
-    private static float Angle(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
-
-    private void Slab(Vector3 position, Quaternion rotation, Vector3 size, Color color, float shade)
+    private void Slab(Vector3 position, Quaternion rotation, Vector3 size, Color color, PrimitiveType mesh)
     {
         var slab = new SceneObject("Road", Transform);
         slab.Transform.SetPositionAndRotation(position, rotation);
         slab.Transform.LocalScale = size;
         var renderer = slab.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveType.Cube;
-        renderer.Color = new Color(color.R * shade, color.G * shade, color.B * shade);
+        renderer.Mesh = mesh;
+        renderer.Color = color;
         renderer.IsStatic = true;
     }
 }
