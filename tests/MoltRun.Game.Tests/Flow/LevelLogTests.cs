@@ -17,6 +17,7 @@ public class LevelLogTests
 
         Assert.Equal(
             ["Level 3 started", "Level 3 lost", "Level 3 resumed", "Level 3 won"],
-            game.Log.Messages.Where(m => m.StartsWith("Level ", StringComparison.Ordinal)).Select(m => m[..m.IndexOf(" (", StringComparison.Ordinal)]));
+            game.Log.Messages.Where(m => m.StartsWith("Level ", StringComparison.Ordinal) && m.Contains(" (layout ", StringComparison.Ordinal))
+                .Select(m => m[..m.IndexOf(" (layout ", StringComparison.Ordinal)]));
     }
 }
