@@ -8,7 +8,8 @@ namespace MoltRun.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = 16;
+    // One slot per key of the enum, so a key added there needs nothing here.
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] rawKeys = new bool[KeyCount];
     private readonly bool[] keys = new bool[KeyCount];

@@ -19,4 +19,5 @@ public enum Key
     R,
     F11,
     F12,
+    K,
 }

@@ -29,6 +29,7 @@ public sealed class DesktopInput
         (KeyboardKey.R, Key.R),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.K, Key.K),
     ];
 
     private bool keyTapHeld;

@@ -58,6 +58,7 @@ public static class MainScene
 
         var levels = new SceneObject("Levels");
         var endPoint = new SceneObject("EndPoint");
+        EndingTemplates.AddEndPoint(endPoint);
         var manager = levels.AddComponent<LevelManager>();
         manager.resourcePath = LevelResourcePath;
         manager.endPoint = endPoint;
@@ -107,6 +108,7 @@ public static class MainScene
             templates.Register(LayoutTemplates.FruitPrefix + suffix, root => FruitModelBuilder.Build(level, root.Transform));
         }
         templates.Register("Coin", CoinModel.BuildTemplate);
+        EndingTemplates.Register();
     }
 
     private static void Ground()
@@ -189,6 +191,7 @@ public static class MainScene
             new FightBehaviour(),
             new JumpBehaviour(),
         ];
+        EndingTemplates.Arm(controller);
         controller.pathFollower = follower;
         controller.uIManager = screens;
         controller.canvasPlayer = canvasPlayer;
