@@ -167,7 +167,7 @@ public static class EndingTemplates
             Segment(body, "Spike", PrimitiveType.Cone, new Vector3(0f, 3.2f, -1.7f + i * 0.8f), new Vector3(0f, 3.9f, -1.9f + i * 0.8f), 0.3f, Horn);
 
         // The bar floats above the boss, facing the player; the image holds the fill, the slabs show it.
-        var bar = Pivot(body, "HealthBar", new Vector3(0f, 4.9f, 0f));
+        var bar = Pivot(body, "HealthBar", new Vector3(0f, 4.5f, 0f));
         bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         Part(bar.Transform, "Frame", PrimitiveType.Cube, Vector3.Zero, new Vector3(BossBarWidth + 0.16f, 0.5f, 0.12f), new Color(0.05f, 0.05f, 0.05f));
         Part(bar.Transform, "Back", PrimitiveType.Cube, new Vector3(0f, 0f, -0.04f), new Vector3(BossBarWidth, 0.36f, 0.1f), new Color(0.35f, 0.08f, 0.08f));

@@ -11,7 +11,7 @@ namespace MoltRun.Game.Content;
 public sealed class FightArena : Component, ILayoutConfigurable
 {
     /// <summary>Distance past the trigger where the boss stands.</summary>
-    public float bossDistance = 10f;
+    public float bossDistance = 15f;
 
     /// <summary>Distance past the trigger where the larvae are caught.</summary>
     public float larvaTargetDistance = 8f;

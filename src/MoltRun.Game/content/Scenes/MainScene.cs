@@ -192,6 +192,7 @@ public static class MainScene
             new JumpBehaviour(),
         ];
         EndingTemplates.Arm(controller);
+        controller.progressionbar = screens.progressionBar?.Transform.Parent?.SceneObject;
         controller.pathFollower = follower;
         controller.uIManager = screens;
         controller.canvasPlayer = canvasPlayer;
@@ -237,8 +238,11 @@ public static class MainScene
         var run = screens.SceneObject.AddComponent<RunScreens>();
 
         var gameplay = UiFactory.Panel("GameplayPanel", screens.Transform);
-        UiFactory.Box("BarBack", gameplay.Transform, new Color(0f, 0f, 0f, 0.45f), top, new Vector2(0f, -190f), new Vector2(620f, 54f));
-        var bar = UiFactory.Box("LevelBar", gameplay.Transform, UiFactory.AccentColor, top, new Vector2(0f, -190f), new Vector2(600f, 38f));
+        // One root for the bar, so the end of a level can hide it as a whole.
+        var barRoot = new SceneObject("LevelBarRoot", gameplay.Transform);
+        RectTransform.Of(barRoot).Stretch();
+        UiFactory.Box("BarBack", barRoot.Transform, new Color(0f, 0f, 0f, 0.45f), top, new Vector2(0f, -190f), new Vector2(620f, 54f));
+        var bar = UiFactory.Box("LevelBar", barRoot.Transform, UiFactory.AccentColor, top, new Vector2(0f, -190f), new Vector2(600f, 38f));
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         screens.progressionBar = bar;
