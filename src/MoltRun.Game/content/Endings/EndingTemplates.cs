@@ -61,11 +61,30 @@ public static class EndingTemplates
     {
         var templates = Runtime.Current.Templates;
         character.larwaPrefeb = templates.Get(Larva);
+        character.hand = Hint(character, "Hand", "TAP TO SHOOT", new Vector3(0f, 1.6f, 0.5f), 12f);
+        character.tap = Hint(character, "Tap", "TAP!", new Vector3(0f, 2.1f, 0.5f), 22f);
         foreach (var behaviour in character.behaviours)
         {
             if (behaviour is FightBehaviour fight)
                 fight.prefeb = templates.Get(Bullet);
         }
+    }
+
+    // The fight's hints float over the insect; the fight trigger shows them for its first seconds.
+    private static SceneObject Hint(CharacterController character, string name, string words, Vector3 at, float size)
+    {
+        var hint = Pivot(character.Transform, name, at);
+        var canvas = hint.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.ReferenceResolution = new Vector2(400f, 80f);
+        var text = new SceneObject("Text", hint.Transform).AddComponent<Text>();
+        RectTransform.Of(text.SceneObject).Stretch();
+        text.Value = words;
+        text.FontSize = size;
+        text.Color = UiFactory.AccentColor;
+        text.RaycastTarget = false;
+        hint.SetActive(false);
+        return hint;
     }
 
     /// <summary>Makes the scene's end point the start of the final stretch.</summary>
