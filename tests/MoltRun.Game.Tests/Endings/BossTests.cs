@@ -53,9 +53,11 @@ public class BossTests
         {
             Hit(game, boss, bullet);
             Assert.Equal(fill, bar.FillAmount, 6);
+            if (fill is > 0.1f and < 0.2f)
+                Assert.Equal(0.1000000536f, bar.FillAmount);
             Assert.True(bar.Transform.Parent!.SceneObject.ActiveSelf);
         }
-        Assert.True((double)bar.FillAmount is > 0.1 or 0.0);
+        Assert.Equal(0f, bar.FillAmount);
         Assert.Equal(GameState.Home, GameController.gameState);
 
         Hit(game, boss, bullet, settle: 0.9f);
