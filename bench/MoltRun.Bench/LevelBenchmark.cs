@@ -7,8 +7,9 @@ using MoltRun.Game.Flow;
 namespace MoltRun.Bench;
 
 /// <summary>
-/// The autoplayer runs real main levels headless from play to the end row; prints the median frame
-/// cost and allocation per frame of the run, after a warm-up.
+/// The autoplayer runs real main levels headless from play to their end, and the test layouts that
+/// end in a boss fight and a larvae fight; prints the median frame cost and allocation per frame of
+/// the run, after a warm-up.
 /// </summary>
 public static class LevelBenchmark
 {
@@ -17,6 +18,8 @@ public static class LevelBenchmark
     public static int Run(string[] args)
     {
         var levels = args.Length > 1 && int.TryParse(args[1], out var only) ? [only] : new[] { 0, 3, 7 };
+        // The game's own log lines (a "Shoot" per tap) are not what is measured.
+        Log.ConsoleEnabled = false;
         // A throwaway run first, so the code under test is compiled at full tier before it is timed.
         Measure(1);
         foreach (var level in levels)
@@ -24,10 +27,22 @@ public static class LevelBenchmark
             var (frameUs, alloc, frames, allocating) = Measure(level);
             Console.WriteLine($"level={level} frame_us={frameUs:F1} alloc_bytes_per_frame={alloc} frames={frames} frames_that_allocated={allocating}");
         }
+        if (args.Length > 1)
+            return 0;
+        foreach (var (name, layout) in Fights)
+        {
+            var (frameUs, alloc, frames, allocating) = Measure(0, layout);
+            Console.WriteLine($"level={name} frame_us={frameUs:F1} alloc_bytes_per_frame={alloc} frames={frames} frames_that_allocated={allocating}");
+        }
         return 0;
     }
 
-    private static (double FrameUs, long Alloc, int Frames, int Allocating) Measure(int level)
+    /// <summary>The test layouts that end in each kind of fight.</summary>
+    private static readonly (string Name, int Layout)[] Fights = [("boss-fight", 0), ("larvae-fight", 1)];
+
+    private const string FightLayouts = "testlevels/ending_";
+
+    private static (double FrameUs, long Alloc, int Frames, int Allocating) Measure(int level, int? fightLayout = null)
     {
         var prefs = new MemoryPreferenceStore([new(MainScene.Name, level)]);
         using var host = new HeadlessHost(prefs);
@@ -35,6 +50,8 @@ public static class LevelBenchmark
         host.Runtime.Scenes.Register(MainScene.BuildIndex, MainScene.Name, scene =>
         {
             MainScene.Build(scene);
+            if (fightLayout is { } layout)
+                UseLayout(layout);
             new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
         });
         host.Runtime.Scenes.LoadImmediately(MainScene.BuildIndex);
@@ -52,5 +69,17 @@ public static class LevelBenchmark
         }
         var (frameUs, alloc) = samples.Medians();
         return (frameUs, alloc, samples.Count, samples.AllocatingFrames);
+    }
+
+    private static void UseLayout(int layout)
+    {
+        foreach (var root in Runtime.Current.Scenes.ActiveScene.RootObjects)
+        {
+            if (root.GetComponent<LevelManager>() is not { } manager)
+                continue;
+            manager.resourcePath = FightLayouts;
+            manager.isTesting = true;
+            manager.lvl = layout;
+        }
     }
 }

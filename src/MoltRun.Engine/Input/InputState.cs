@@ -8,6 +8,7 @@ namespace MoltRun.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    // One slot per key of the enum, so a key added there needs nothing here.
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] rawKeys = new bool[KeyCount];

@@ -20,4 +20,5 @@ public enum Key
     F11,
     F12,
     U,
+    K,
 }

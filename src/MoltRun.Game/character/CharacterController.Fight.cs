@@ -65,6 +65,9 @@ public partial class CharacterController
             return;
         var body = larva.GetComponent<Rigidbody>() ?? larva.AddComponent<Rigidbody>();
         body.Constraints = RigidbodyConstraints.FreezeRotation;
+        // The body is there for the larva's contacts; the ground is a picture without a collider,
+        // so gravity would drop it through while it creeps.
+        body.UseGravity = false;
         var lawra = larva.GetComponent<Lawra>();
         if (lawra is null)
             return;

@@ -31,5 +31,8 @@ public sealed class LayoutItem
     /// <summary>Place in the end-point row, 0 first; -1 for everything else.</summary>
     public int RowIndex { get; init; } = -1;
 
+    /// <summary>The fight a fight trigger stages; null for everything else.</summary>
+    public FightLayout? Fight { get; init; }
+
     public override string ToString() => $"{Template} at {Position}";
 }

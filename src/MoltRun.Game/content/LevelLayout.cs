@@ -38,6 +38,9 @@ public sealed class LevelLayout
 
     public EndRowLayout EndRow { get; set; } = new();
 
+    /// <summary>The fight of a layout that ends in one.</summary>
+    public FightLayout Fight { get; set; } = new();
+
     public float PathLength => WaypointPath.MeasureLength(Waypoints);
 
     /// <summary>Replaces the waypoints by a straight run along +Z from the origin.</summary>

@@ -89,7 +89,7 @@ public sealed class LevelLayoutBuilder
                 yield return new LayoutItem(LayoutTemplates.CompleteTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd)));
                 break;
             case LevelEnding.Fight:
-                yield return new LayoutItem(LayoutTemplates.FightTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd)));
+                yield return new LayoutItem(LayoutTemplates.FightTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd))) { Fight = layout.Fight };
                 break;
         }
     }

@@ -15,7 +15,7 @@ public static class LevelLayoutParser
     private static readonly string[] KnownFields =
     [
         "name", "spawnObjects", "waypoints", "insects", "fruit", "pickups", "skulls", "gates",
-        "hurdles", "jumpPads", "endPoint", "ending", "endRow",
+        "hurdles", "jumpPads", "endPoint", "ending", "endRow", "fight",
         "advertGates", "hurdleWaves", "endSwitches", "canvasTriggers",
     ];
 
@@ -91,6 +91,8 @@ public static class LevelLayoutParser
             ReadEndPoint(root);
             if (layout.Ending == LevelEnding.Row)
                 ReadEndRow(root);
+            if (layout.Ending == LevelEnding.Fight)
+                ReadFight(root);
 
             if (layout.Waypoints.Count < 2)
                 layout.UseStraightPath(MathF.Max(LevelLayout.FallbackPathLength, furthestAlong + 20f));
@@ -307,6 +309,38 @@ public static class LevelLayoutParser
             layout.EndRow = new EndRowLayout { StartLevel = startLevel, Count = count, Spacing = spacing, Along = along };
             if (along is { } start)
                 furthestAlong = MathF.Max(furthestAlong, start + (count - 1) * spacing);
+        }
+
+        private void ReadFight(JsonElement root)
+        {
+            const string fallback = "a boss fight is staged";
+            if (!root.TryGetProperty("fight", out var fight))
+            {
+                Warn("fight", "is missing", fallback);
+                return;
+            }
+            if (!TryObject(fight, "fight", fallback))
+                return;
+            var kind = FightKind.Boss;
+            if (fight.TryGetProperty("kind", out var kindElement))
+            {
+                FightKind? read = kindElement.ValueKind == JsonValueKind.String ? kindElement.GetString() switch
+                {
+                    "boss" => FightKind.Boss,
+                    "larvae" => FightKind.Larvae,
+                    _ => null,
+                } : null;
+                if (read is null)
+                    Warn("fight.kind", $"is {Quote(kindElement)}, not \"boss\" or \"larvae\"", "the boss is fought");
+                else
+                    kind = read.Value;
+            }
+            else
+                Warn("fight.kind", "is missing", "the boss is fought");
+            var health = FightLayout.FullHealth;
+            if (fight.TryGetProperty("health", out var h) && !TryFloat(h, "fight.health", 0.1f, 1f, "a full bar is used", out health))
+                health = FightLayout.FullHealth;
+            layout.Fight = new FightLayout { Kind = kind, Health = health };
         }
 
         // Once the path is known: the end point's default, and the row must fit on the path.

@@ -30,6 +30,7 @@ public sealed class DesktopInput
         (KeyboardKey.U, Key.U),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.K, Key.K),
     ];
 
     private bool keyTapHeld;

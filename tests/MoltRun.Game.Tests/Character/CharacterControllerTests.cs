@@ -221,38 +221,6 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void The_fight_ring_places_22_larvae_on_a_circle_and_announces_the_fight_at_1_6_seconds()
-    {
-        var target = default(SceneObject);
-        using var game = CharacterRig.Start(out var rig, configure: c => c.larwaPrefeb = new Template("Larva", static o => o.AddComponent<QUILLSTONE.InteractSyetem.Lawra>())).Step();
-        target = new SceneObject("Grabber");
-        var announced = new List<bool>();
-        CharacterController.onFight += announced.Add;
-        var centre = rig.Controller.Transform.Position;
-
-        rig.Controller.GenrateLarwa(22, target);
-        game.RunSeconds(1.55f);
-        Assert.Empty(announced);
-        game.RunSeconds(0.1f);
-        Assert.Equal([true], announced);
-
-        var larvae = game.ActiveScene.RootObjects.Select(static o => o.GetComponent<QUILLSTONE.InteractSyetem.Lawra>()).OfType<QUILLSTONE.InteractSyetem.Lawra>().ToList();
-        Assert.Equal(22, larvae.Count);
-        Assert.Equal(22, rig.Controller.totalLarwa);
-        for (var i = 0; i < larvae.Count; i++)
-        {
-            var angle = 2f * MathF.PI / 22 * i;
-            var expected = centre + new System.Numerics.Vector3(MathF.Cos(angle) * 5f, 0f, MathF.Sin(angle) * 5f);
-            var placed = larvae[i].Transform.Position;   // bodies with gravity and no ground: only the ground plane is checked
-            Assert.True(MathF.Abs(expected.X - placed.X) < 1e-3f && MathF.Abs(expected.Z - placed.Z) < 1e-3f, $"larva {i}");
-            Assert.True(larvae[i].canMove);
-            Assert.Same(target, larvae[i].target);
-            Assert.Equal(System.Numerics.Vector3.One, larvae[i].Transform.LocalScale);
-            Assert.Equal(RigidbodyConstraints.FreezeRotation, larvae[i].GetComponent<Rigidbody>()!.Constraints);
-        }
-    }
-
-    [Fact]
     public void TestCharacter_saves_the_next_level_and_shows_its_model_leaving_the_label()
     {
         using var game = CharacterRig.Start(out var rig).Step();

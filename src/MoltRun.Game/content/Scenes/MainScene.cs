@@ -57,6 +57,7 @@ public static class MainScene
 
         var levels = new SceneObject("Levels");
         var endPoint = new SceneObject("EndPoint");
+        EndingTemplates.AddEndPoint(endPoint);
         var manager = levels.AddComponent<LevelManager>();
         manager.resourcePath = LevelResourcePath;
         manager.endPoint = endPoint;
@@ -110,6 +111,7 @@ public static class MainScene
         }
         templates.Register("Coin", CoinModel.BuildTemplate);
         ObstacleTemplates.Register();
+        EndingTemplates.Register();
     }
 
     private static void Ground()
@@ -193,6 +195,8 @@ public static class MainScene
             new FightBehaviour(),
             new JumpBehaviour(),
         ];
+        EndingTemplates.Arm(controller);
+        controller.progressionbar = screens.progressionBar?.Transform.Parent?.SceneObject;
         controller.pathFollower = follower;
         controller.uIManager = screens;
         controller.canvasPlayer = canvasPlayer;
@@ -239,8 +243,11 @@ public static class MainScene
         var run = screens.SceneObject.AddComponent<RunScreens>();
 
         var gameplay = UiFactory.Panel("GameplayPanel", screens.Transform);
-        UiFactory.Box("BarBack", gameplay.Transform, new Color(0f, 0f, 0f, 0.45f), top, new Vector2(0f, -190f), new Vector2(620f, 54f));
-        var bar = UiFactory.Box("LevelBar", gameplay.Transform, UiFactory.AccentColor, top, new Vector2(0f, -190f), new Vector2(600f, 38f));
+        // One root for the bar, so the end of a level can hide it as a whole.
+        var barRoot = new SceneObject("LevelBarRoot", gameplay.Transform);
+        RectTransform.Of(barRoot).Stretch();
+        UiFactory.Box("BarBack", barRoot.Transform, new Color(0f, 0f, 0f, 0.45f), top, new Vector2(0f, -190f), new Vector2(620f, 54f));
+        var bar = UiFactory.Box("LevelBar", barRoot.Transform, UiFactory.AccentColor, top, new Vector2(0f, -190f), new Vector2(600f, 38f));
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         screens.progressionBar = bar;
