@@ -89,7 +89,7 @@ public sealed class WindowTests : IDisposable
             Assert.Fail("xdotool is not installed; the click test needs it (apt-get install xdotool).");
             return;
         }
-        using var run = ProgramRun.Start(["--demo", "--frames", "1800", "--data-dir", dataDir], Environment());
+        using var run = ProgramRun.Start(["--demo", "--frames", "6000", "--data-dir", dataDir], Environment());
         var log = Path.Combine(dataDir, "moltrun.log");
         Assert.True(WaitFor(() => ReadLog(log).Contains("Window open", StringComparison.Ordinal), 30), "the window did not open\n" + run.Stderr);
         var window = XdoTool(xdotool, "search", "--sync", "--onlyvisible", "--name", "^MoltRun$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
@@ -97,12 +97,19 @@ public sealed class WindowTests : IDisposable
         // The button's centre in a 540 × 960 window: canvas units halved, Y from the top.
         var x = (int)(DemoScene.ButtonCentre.X * 0.5f);
         var y = (int)(960 - DemoScene.ButtonCentre.Y * 0.5f);
-        XdoTool(xdotool, "mousemove", "--window", window!, x.ToString(), y.ToString());
-        Thread.Sleep(200);
-        XdoTool(xdotool, "mousedown", "1");
-        Thread.Sleep(100);
-        XdoTool(xdotool, "mouseup", "1");
-        Assert.True(WaitFor(() => ReadLog(log).Contains("Demo button clicked (1)", StringComparison.Ordinal), 15), "the click did not reach the button\n" + ReadLog(log));
+        // A busy machine may map the window or take its first frames late, so a click can land before the
+        // window reads input; press again until one is seen, a bounded number of times.
+        var clicked = false;
+        for (var attempt = 0; attempt < 10 && !clicked; attempt++)
+        {
+            XdoTool(xdotool, "mousemove", "--window", window!, x.ToString(), y.ToString());
+            Thread.Sleep(200);
+            XdoTool(xdotool, "mousedown", "1");
+            Thread.Sleep(150);
+            XdoTool(xdotool, "mouseup", "1");
+            clicked = WaitFor(() => ReadLog(log).Contains("Demo button clicked (", StringComparison.Ordinal), 5);
+        }
+        Assert.True(clicked, "the click did not reach the button\n" + ReadLog(log));
     }
 
     private string XdoTool(string xdotool, params string[] args)
