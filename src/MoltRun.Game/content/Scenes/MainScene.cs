@@ -54,6 +54,7 @@ public static class MainScene
 
         var runner = new SceneObject("Runner");
         var follower = runner.AddComponent<PathFollower>();
+        runner.AddComponent(new PathEndCompletion { pathFollower = follower });
         var camera = MainCamera(runner.Transform);
 
         var levels = new SceneObject("Levels");
