@@ -46,13 +46,16 @@ public sealed class LevelLayoutBuilder
         placer.endPointAttachedTarget = endTarget;
 
         var items = new SceneObject("Items", root.Transform).Transform;
-        var missing = new Dictionary<string, int>(StringComparer.Ordinal);
+        var missing = new Dictionary<(string? Field, string Template), int>();
         foreach (var item in layout.Items)
             Spawn(item, path, items, missing);
-        foreach (var item in EndItems(layout, path))
+        foreach (var item in EndItems(layout, EndingThatCanBeBuilt(layout), path))
             Spawn(item, path, items, missing);
-        foreach (var (template, count) in missing)
-            Log.Warning($"Level layout '{layout.Source}': template '{template}' is not registered; {count} item(s) skipped.");
+        foreach (var ((field, template), count) in missing)
+        {
+            var what = field is null ? $"template '{template}' is not registered in this scene" : $"'{field}' names template '{template}', which this scene has not registered";
+            Log.Warning($"Level layout '{layout.Source}': {what}; {count} item(s) skipped.");
+        }
         return root;
     }
 
@@ -68,9 +71,24 @@ public sealed class LevelLayoutBuilder
         return table;
     }
 
-    private static IEnumerable<LayoutItem> EndItems(LevelLayout layout, WaypointPath path)
+    /// <summary>The layout's ending when the scene has its template; the row otherwise, with one line.</summary>
+    private static LevelEnding EndingThatCanBeBuilt(LevelLayout layout)
     {
-        switch (layout.Ending)
+        var template = layout.Ending switch
+        {
+            LevelEnding.Trigger => LayoutTemplates.CompleteTrigger,
+            LevelEnding.Fight => LayoutTemplates.FightTrigger,
+            _ => null,
+        };
+        if (template is null || Runtime.Current.Templates.Contains(template))
+            return layout.Ending;
+        Log.Warning($"Level layout '{layout.Source}': 'ending' is \"{layout.Ending.ToString().ToLowerInvariant()}\", whose template '{template}' this scene has not registered; the level ends in a row of pickups.");
+        return LevelEnding.Row;
+    }
+
+    private static IEnumerable<LayoutItem> EndItems(LevelLayout layout, LevelEnding ending, WaypointPath path)
+    {
+        switch (ending)
         {
             case LevelEnding.Row:
                 var row = layout.EndRow;
@@ -82,24 +100,26 @@ public sealed class LevelLayoutBuilder
                     {
                         Level = Math.Min(row.StartLevel + i, 35),
                         RowIndex = i,
+                        Field = "endRow",
                     };
                 }
                 break;
             case LevelEnding.Trigger:
-                yield return new LayoutItem(LayoutTemplates.CompleteTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd)));
+                yield return new LayoutItem(LayoutTemplates.CompleteTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd))) { Field = "ending" };
                 break;
             case LevelEnding.Fight:
-                yield return new LayoutItem(LayoutTemplates.FightTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd)));
+                yield return new LayoutItem(LayoutTemplates.FightTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd))) { Field = "ending" };
                 break;
         }
     }
 
-    private static void Spawn(LayoutItem item, WaypointPath path, Transform parent, Dictionary<string, int> missing)
+    private static void Spawn(LayoutItem item, WaypointPath path, Transform parent, Dictionary<(string?, string), int> missing)
     {
         var templates = Runtime.Current.Templates;
         if (!templates.Contains(item.Template))
         {
-            missing[item.Template] = missing.GetValueOrDefault(item.Template) + 1;
+            var key = (item.Field, item.Template);
+            missing[key] = missing.GetValueOrDefault(key) + 1;
             return;
         }
         var obj = templates.Get(item.Template)!.Instantiate(parent);
