@@ -16,10 +16,12 @@ public static class Program
                 return 0;
             case "level":
                 return LevelBenchmark.Run(args);
+            case "level-scale":
+                return LevelScaleBenchmark.Run(args);
             case "render":
                 return RenderBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|clip-synth|render>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|level-scale|clip-synth|render>");
                 return 2;
         }
     }

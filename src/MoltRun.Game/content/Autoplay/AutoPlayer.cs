@@ -24,8 +24,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Press next or retry on the result panels and keep playing (the desktop demo).</summary>
     public bool continueAfterEnd;
 
-    // Pickups first, then skulls: what the insect can touch, placed along the path once.
+    // What the insect can touch, placed along the path once and sorted by distance along it.
     private readonly List<Placed> touchables = [];
+    private int firstAhead;
     private readonly Candidate[] ahead = new Candidate[128];
     private Button? playButton;
     private Button? nextButton;
@@ -46,16 +47,18 @@ public sealed class AutoPlayer : Component
     {
         var scene = Runtime.Current.Scenes.ActiveScene;
         var path = ReferenceManager.instance?.characterController?.pathFollower?.Path;
+        var placer = path is null ? null : new PathPlacer(path);
         foreach (var root in scene.RootObjects)
         {
             foreach (var pickup in root.GetComponentsInChildren<Collectable>(includeInactive: true))
-                touchables.Add(Place(pickup, path));
+                touchables.Add(Place(pickup, placer));
             foreach (var skull in root.GetComponentsInChildren<Skull>(includeInactive: true))
-                touchables.Add(Place(skull, path));
+                touchables.Add(Place(skull, placer));
             var screens = root.GetComponentInChildren<RunScreens>(includeInactive: true);
             if (screens is not null)
                 (playButton, nextButton, retryButton) = (screens.playButton, screens.nextButton, screens.retryButton);
         }
+        touchables.Sort(static (a, b) => a.Along.CompareTo(b.Along));
     }
 
     protected override void Update()
@@ -183,13 +186,18 @@ public sealed class AutoPlayer : Component
     private int GatherAhead(int level, float travelled)
     {
         var count = 0;
-        for (var i = 0; i < touchables.Count && count < ahead.Length; i++)
+        // Only the stretch in sight: skip what is behind, stop at the first thing beyond sight.
+        while (firstAhead < touchables.Count && touchables[firstAhead].Along - travelled < -0.3f)
+            firstAhead++;
+        while (firstAhead > 0 && touchables[firstAhead - 1].Along - travelled >= -0.3f)
+            firstAhead--;
+        for (var i = firstAhead; i < touchables.Count && count < ahead.Length; i++)
         {
             var (item, along, sideways) = touchables[i];
-            if (!item || !item.SceneObject.ActiveInHierarchy || item.triggered)
-                continue;
             var distance = along - travelled;
-            if (distance < -0.3f || distance > lookAhead)
+            if (distance > lookAhead)
+                break;
+            if (!item || !item.SceneObject.ActiveInHierarchy || item.triggered)
                 continue;
             if (item is not Collectable pickup)
                 ahead[count++] = new Candidate(sideways, 0.3f / (1f + distance * 0.2f), 0.5f);
@@ -203,24 +211,13 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>Where an object lies along the run's path and how far to the side of it.</summary>
-    private static Placed Place(TriggerEffector item, Engine.Paths.SplinePath? path)
+    private static Placed Place(TriggerEffector item, PathPlacer? placer)
     {
         var position = item.Transform.Position;
-        if (path is null)
+        if (placer is null)
             return new Placed(item, position.Z, position.X);
-        var bestAlong = 0f;
-        var bestDistance = float.PositiveInfinity;
-        for (var along = 0f; along <= path.Length; along += 0.25f)
-        {
-            var d = Vector3.DistanceSquared(path.GetPointAtDistance(along), position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                bestAlong = along;
-            }
-        }
-        var right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(bestAlong));
-        return new Placed(item, bestAlong, Vector3.Dot(position - path.GetPointAtDistance(bestAlong), right));
+        var (along, sideways) = placer.Locate(position);
+        return new Placed(item, along, sideways);
     }
 
     private readonly record struct Placed(TriggerEffector Item, float Along, float Sideways);

@@ -18,6 +18,12 @@ public sealed class LevelLayoutBuilder
     /// <summary>Fruit templates by grade; null takes the registered "Fruit1".."Fruit35".</summary>
     public InsectDataHolder? FruitTemplates { get; set; }
 
+    /// <summary>
+    /// Items go into chunks along the path that sleep while the insect is far from them (see
+    /// <see cref="LevelItemWindow"/>); off, every item is awake from the start.
+    /// </summary>
+    public bool SleepFarItems { get; set; }
+
     /// <summary>Builds the layout; the placer's Awake (the spawning) runs before this returns.</summary>
     public SceneObject Build(LevelLayout layout, Transform? parent = null)
     {
@@ -46,11 +52,12 @@ public sealed class LevelLayoutBuilder
         placer.endPointAttachedTarget = endTarget;
 
         var items = new SceneObject("Items", root.Transform).Transform;
+        var chunks = SleepFarItems ? MakeChunks(root, items, path.Length) : null;
         var missing = new Dictionary<(string? Field, string Template), int>();
         foreach (var item in layout.Items)
-            Spawn(item, path, items, missing);
+            Spawn(item, path, ParentOf(item, items, chunks), missing);
         foreach (var item in EndItems(layout, EndingThatCanBeBuilt(layout), path))
-            Spawn(item, path, items, missing);
+            Spawn(item, path, ParentOf(item, items, chunks), missing);
         foreach (var ((field, template), count) in missing)
         {
             var what = field is null ? $"template '{template}' is not registered in this scene" : $"'{field}' names template '{template}', which this scene has not registered";
@@ -58,6 +65,26 @@ public sealed class LevelLayoutBuilder
         }
         return root;
     }
+
+    private static SceneObject[] MakeChunks(SceneObject root, Transform items, float pathLength)
+    {
+        var chunks = new SceneObject[LevelItemWindow.ChunkOf(pathLength) + 1];
+        for (var i = 0; i < chunks.Length; i++)
+        {
+            chunks[i] = new SceneObject($"Chunk {i}", items);
+            // Made asleep, so what is far away does not even wake until the insect comes near.
+            if (i >= LevelItemWindow.ChunksAwakeAtStart)
+                chunks[i].SetActive(false);
+        }
+        root.AddComponent(new LevelItemWindow { chunks = chunks });
+        return chunks;
+    }
+
+    // The ending's own object stays awake: it may have to answer from the start of the level.
+    private static Transform ParentOf(LayoutItem item, Transform items, SceneObject[]? chunks) =>
+        chunks is null || item.Field == "ending"
+            ? items
+            : chunks[Math.Min(LevelItemWindow.ChunkOf(item.Position.Z), chunks.Length - 1)].Transform;
 
     private static SpawnData[] MakeSpawnPoints(List<SpawnPoint> points, WaypointPath path, Transform parent, string name)
     {

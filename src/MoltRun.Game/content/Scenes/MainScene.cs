@@ -61,6 +61,7 @@ public static class MainScene
         var endPoint = new SceneObject("EndPoint");
         var manager = levels.AddComponent<LevelManager>();
         manager.resourcePath = LevelResourcePath;
+        manager.layoutBuilder = new LevelLayoutBuilder { SleepFarItems = true };
         manager.endPoint = endPoint;
         manager.levels = new LevelInfo[LevelCount];
         for (var i = 0; i < LevelCount; i++)
