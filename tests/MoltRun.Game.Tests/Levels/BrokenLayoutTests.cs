@@ -99,6 +99,28 @@ public class BrokenLayoutTests
         }
     }
 
+    [Fact]
+    public void A_file_too_large_to_be_a_level_is_not_read_and_the_fallback_plays()
+    {
+        Directory.CreateDirectory(Path.Combine(Resources.Root, "test-layouts"));
+        var name = "test-layouts/" + Guid.NewGuid().ToString("N") + "_0";
+        var file = Path.Combine(Resources.Root, name + ".json");
+        using (var stream = File.Create(file))
+            stream.SetLength(LayoutLimits.MaxFileBytes + 1);
+        try
+        {
+            using var log = Log.Capture();
+            var layout = LevelLayoutLoader.Load(name);
+
+            Assert.Contains($"'{name}' is larger than 16 MB", Assert.Single(log.Lines).Message);
+            Assert.True(layout.IsFallback);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     private static LevelManager LevelManagerOf(Scene scene) =>
         scene.RootObjects.Select(o => o.GetComponent<LevelManager>()).First(m => m is not null)!;
 }

@@ -14,6 +14,9 @@ public static class LayoutLimits
 
     public const int MaxWaypoints = 1_000;
 
+    /// <summary>Largest layout file: a full list of entries fits many times over.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     /// <summary>Most entries in one list (pickups, skulls, insects...).</summary>
     public const int MaxEntries = 20_000;
 
