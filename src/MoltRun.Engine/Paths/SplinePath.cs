@@ -34,21 +34,32 @@ public sealed class SplinePath
             Log.Warning($"A spline path needs at least two distinct waypoints; using a straight {DefaultLength} m path along Z.");
             points = [start, start + new Vector3(0f, 0f, DefaultLength)];
         }
-        var segments = points.Length - 1;
-        sampleDistances = new float[segments * SamplesPerSegment + 1];
-        sampleParameters = new float[sampleDistances.Length];
+        (sampleDistances, sampleParameters, Length) = Sample();
+        if (!float.IsFinite(Length))
+        {
+            // Points so far apart that the curve overflows cannot be measured or followed.
+            Log.Warning($"A spline path's waypoints lie too far apart to measure; using a straight {DefaultLength} m path along Z.");
+            points = [Vector3.Zero, new Vector3(0f, 0f, DefaultLength)];
+            (sampleDistances, sampleParameters, Length) = Sample();
+        }
+    }
+
+    private (float[] Distances, float[] Parameters, float Length) Sample()
+    {
+        var distances = new float[(points.Length - 1) * SamplesPerSegment + 1];
+        var parameters = new float[distances.Length];
         var previous = points[0];
         var length = 0f;
-        for (var i = 1; i < sampleDistances.Length; i++)
+        for (var i = 1; i < distances.Length; i++)
         {
             var u = (float)i / SamplesPerSegment;
             var point = Evaluate(u);
             length += Vector3.Distance(previous, point);
-            sampleDistances[i] = length;
-            sampleParameters[i] = u;
+            distances[i] = length;
+            parameters[i] = u;
             previous = point;
         }
-        Length = length;
+        return (distances, parameters, length);
     }
 
     public bool Centripetal { get; }

@@ -82,6 +82,17 @@ public class SplinePathTests
     }
 
     [Fact]
+    public void Points_too_far_apart_to_measure_give_the_straight_default_path_and_a_log_line()
+    {
+        using var log = Log.Capture();
+        var path = new SplinePath([Vector3.Zero, new Vector3(0f, 0f, 1e30f), new Vector3(1e30f, 0f, 2e30f)]);
+
+        Assert.True(log.Contains("too far apart"));
+        Assert.Equal(SplinePath.DefaultLength, path.Length, 3);
+        Assert.Equal(5f, path.GetPointAtDistance(5f).Z, 3);
+    }
+
+    [Fact]
     public void A_clone_is_an_equal_but_separate_path()
     {
         var path = new SplinePath(Corner);

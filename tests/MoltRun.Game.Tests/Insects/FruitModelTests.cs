@@ -20,7 +20,7 @@ public class FruitModelTests
         Assert.Empty(log.Lines);
         Assert.StartsWith($"Fruit_{grade:00}_", root.Name, StringComparison.Ordinal);
         Assert.InRange(ModelProbe.Renderers(root).Length, 3, FruitModelBuilder.RendererBudget);
-        Assert.Equal(0f, ModelBounds.Measure(root.Transform).Min.Y, 3);
+        Assert.Equal(0f, Model.Measure(root.Transform).Min.Y, 3);
         var crown = root.Transform.Find("Fruit")!;
         Assert.True(crown.Find("Stalk") is not null || crown.Find("Crown1") is not null, "a fruit shows where it hung");
     }
@@ -34,7 +34,7 @@ public class FruitModelTests
         for (var grade = 1; grade <= FruitCatalog.Count; grade++)
         {
             var fruit = FruitModelBuilder.Build((LevelType)grade);
-            var size = ModelBounds.Size(fruit.Transform);
+            var size = ModelProbe.Size(fruit.Transform);
             Assert.True(size > previous * 1.03f, $"fruit {grade} measures {size}, fruit {grade - 1} {previous}");
             if (before is not null)
                 Assert.NotEqual(ModelProbe.Colours(before), ModelProbe.Colours(fruit));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Hosting;
+using MoltRun.Engine.Rendering;
 using MoltRun.Game.Content;
 using QUILLSTONE.CharacterController3;
 
@@ -23,7 +24,7 @@ public class InsectModelTests
         Assert.StartsWith($"Insect_{grade:00}_", root.Name, StringComparison.Ordinal);
         Assert.InRange(ModelProbe.Renderers(root).Length, 8, InsectModelBuilder.RendererBudget);
 
-        var (min, max) = ModelBounds.Measure(root.Transform);
+        var (min, max) = Model.Measure(root.Transform);
         Assert.Equal(0f, min.Y, 3);
         Assert.Equal(max.Y, rig.Height, 3);
         // Feet, not a belly, carry the insect: some leg reaches the ground.
@@ -60,15 +61,15 @@ public class InsectModelTests
         var previous = 0f;
         for (var grade = 1; grade <= InsectCatalog.Count; grade++)
         {
-            var size = ModelBounds.Size(InsectModelBuilder.Build((LevelType)grade).Transform);
+            var size = ModelProbe.Size(InsectModelBuilder.Build((LevelType)grade).Transform);
             Assert.True(size > previous * 1.03f, $"grade {grade} measures {size}, grade {grade - 1} {previous}");
             previous = size;
         }
-        var ant = ModelBounds.Size(InsectModelBuilder.Build(LevelType.Level1).Transform);
-        Assert.InRange(ModelBounds.Size(InsectModelBuilder.Build(LevelType.Level35).Transform) / ant, 3.5f, 5f);
+        var ant = ModelProbe.Size(InsectModelBuilder.Build(LevelType.Level1).Transform);
+        Assert.InRange(ModelProbe.Size(InsectModelBuilder.Build(LevelType.Level35).Transform) / ant, 3.5f, 5f);
         // The first levels reach about grade 7: by then the insect is plainly bigger than the ant.
-        Assert.InRange(ModelBounds.Size(InsectModelBuilder.Build(LevelType.Level7).Transform) / ant, 1.5f, 1.8f);
-        Assert.True(ModelBounds.Size(InsectModelBuilder.Build(LevelType.Level2).Transform) > ant * 1.06f);
+        Assert.InRange(ModelProbe.Size(InsectModelBuilder.Build(LevelType.Level7).Transform) / ant, 1.5f, 1.8f);
+        Assert.True(ModelProbe.Size(InsectModelBuilder.Build(LevelType.Level2).Transform) > ant * 1.06f);
     }
 
     [Fact]
@@ -92,13 +93,13 @@ public class InsectModelTests
     public void A_model_built_under_a_moved_and_turned_parent_keeps_its_own_proportions()
     {
         using var host = new HeadlessHost();
-        var plain = ModelBounds.Measure(InsectModelBuilder.Build(LevelType.Level22).Transform);
+        var plain = Model.Measure(InsectModelBuilder.Build(LevelType.Level22).Transform);
         var holder = new SceneObject("holder");
         holder.Transform.Position = new Vector3(4f, 2f, -7f);
         holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
         holder.Transform.LocalScale = new Vector3(2f);
 
-        var placed = ModelBounds.Measure(InsectModelBuilder.Build(LevelType.Level22, holder.Transform).Transform);
+        var placed = Model.Measure(InsectModelBuilder.Build(LevelType.Level22, holder.Transform).Transform);
 
         Assert.Equal(plain.Min.Y, placed.Min.Y, 3);
         Assert.Equal((plain.Max - plain.Min).Length(), (placed.Max - placed.Min).Length(), 3);

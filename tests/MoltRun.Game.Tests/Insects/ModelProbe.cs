@@ -14,6 +14,13 @@ internal static class ModelProbe
             yield return [grade];
     }
 
+    /// <summary>Length of the diagonal of the box around the model: the one number grades are sized by.</summary>
+    public static float Size(Transform root)
+    {
+        var (min, max) = Model.Measure(root);
+        return (max - min).Length();
+    }
+
     public static MeshRenderer[] Renderers(SceneObject root) => root.GetComponentsInChildren<MeshRenderer>();
 
     /// <summary>The parts by name (the silhouette), ignoring colour.</summary>

@@ -77,6 +77,42 @@ public class LayoutBuilderTests
         Assert.Equal([template], end);
     }
 
+    [Theory]
+    [InlineData(LevelEnding.Trigger, LayoutTemplates.CompleteTrigger)]
+    [InlineData(LevelEnding.Fight, LayoutTemplates.FightTrigger)]
+    public void An_ending_whose_template_the_scene_lacks_gives_one_line_and_the_row_instead(LevelEnding ending, string template)
+    {
+        using var game = LevelTestKit.EmptyGame();
+        LevelTestKit.RegisterTemplates(except: template);
+        var layout = TurningLayout();
+        layout.Ending = ending;
+        using var log = Log.Capture();
+        var root = new LevelLayoutBuilder().Build(layout);
+
+        var line = Assert.Single(log.Lines).Message;
+        Assert.Contains("levels/turn_0", line);
+        Assert.Contains("'ending'", line);
+        Assert.Contains($"'{template}'", line);
+        Assert.Equal(4, root.GetComponentsInChildren<ConfigProbe>().Count(p => p.Item!.RowIndex >= 0));
+    }
+
+    [Fact]
+    public void Parsed_items_whose_template_the_scene_lacks_are_named_by_their_list()
+    {
+        using var game = LevelTestKit.EmptyGame();
+        LevelTestKit.RegisterTemplates(except: LayoutTemplates.SpikeHurdle);
+        var layout = LevelLayoutParser.Parse("levels/test_2", """
+            {"waypoints": [[0,0,0],[0,0,100]], "hurdles": [{"kind": "spike", "position": [0,0,20]}, {"kind": "spike", "position": [0,0,30]}],
+             "endPoint": [0,0,60], "ending": "row", "endRow": {"count": 3}}
+            """);
+        using var log = Log.Capture();
+        new LevelLayoutBuilder().Build(layout);
+
+        var line = Assert.Single(log.Lines).Message;
+        Assert.Contains("'hurdles' names template 'SpikeHurdle'", line);
+        Assert.Contains("2 item(s) skipped", line);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

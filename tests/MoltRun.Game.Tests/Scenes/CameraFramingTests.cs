@@ -26,7 +26,7 @@ public class CameraFramingTests
         var character = game.Find<CharacterController>()!;
         var runner = character.Transform.Parent!;
         var insect = character.insects[grade - 1];
-        var (min, max) = ModelBounds.Measure(insect.insect!.Transform, includeInactive: true);
+        var (min, max) = Model.Measure(insect.insect!.Transform, includeInactive: true);
         var halfWidth = Math.Max(Math.Max(-min.X, max.X), LabelHalfWidth);
         var aspect = 9f / 16f;
 

@@ -24,8 +24,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Press next or retry on the result panels and keep playing (the desktop demo).</summary>
     public bool continueAfterEnd;
 
-    // Pickups, skulls, then obstacles: what the insect can touch, placed along the path once.
+    // Pickups, skulls, then obstacles: what the insect can touch, placed along the path once and sorted by distance along it.
     private readonly List<Placed> touchables = [];
+    private int firstAhead;
     private readonly Candidate[] ahead = new Candidate[128];
     private Button? playButton;
     private Button? nextButton;
@@ -46,17 +47,19 @@ public sealed class AutoPlayer : Component
     {
         var scene = Runtime.Current.Scenes.ActiveScene;
         var path = ReferenceManager.instance?.characterController?.pathFollower?.Path;
+        var placer = path is null ? null : new PathPlacer(path);
         foreach (var root in scene.RootObjects)
         {
             foreach (var pickup in root.GetComponentsInChildren<Collectable>(includeInactive: true))
-                touchables.Add(Place(pickup, path, Kind.Pickup));
+                touchables.Add(Place(pickup, placer, Kind.Pickup));
             foreach (var skull in root.GetComponentsInChildren<Skull>(includeInactive: true))
-                touchables.Add(Place(skull, path, Kind.Skull));
-            PlaceObstacles(root, path);
+                touchables.Add(Place(skull, placer, Kind.Skull));
+            PlaceObstacles(root, placer);
             var screens = root.GetComponentInChildren<RunScreens>(includeInactive: true);
             if (screens is not null)
                 (playButton, nextButton, retryButton) = (screens.playButton, screens.nextButton, screens.retryButton);
         }
+        touchables.Sort(static (a, b) => a.Along.CompareTo(b.Along));
     }
 
     protected override void Update()
@@ -184,13 +187,18 @@ public sealed class AutoPlayer : Component
     private int GatherAhead(int level, float travelled)
     {
         var count = 0;
-        for (var i = 0; i < touchables.Count && count < ahead.Length; i++)
+        // Only the stretch in sight: skip what is behind, stop at the first thing beyond sight.
+        while (firstAhead < touchables.Count && touchables[firstAhead].Along - travelled < -0.3f)
+            firstAhead++;
+        while (firstAhead > 0 && touchables[firstAhead - 1].Along - travelled >= -0.3f)
+            firstAhead--;
+        for (var i = firstAhead; i < touchables.Count && count < ahead.Length; i++)
         {
             var (item, along, sideways, kind, guardAlong) = touchables[i];
-            if (!item || !item.SceneObject.ActiveInHierarchy || IsSpent(item))
-                continue;
             var distance = along - travelled;
-            if (distance < -0.3f || distance > lookAhead)
+            if (distance > lookAhead)
+                break;
+            if (!item || !item.SceneObject.ActiveInHierarchy || IsSpent(item))
                 continue;
             if (kind != Kind.Pickup && kind != Kind.Skull)
             {
@@ -210,32 +218,21 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>Where an object lies along the run's path and how far to the side of it.</summary>
-    private static Placed Place(Component item, Engine.Paths.SplinePath? path, Kind kind, float guardAlong = float.NaN)
+    private static Placed Place(Component item, PathPlacer? placer, Kind kind, float guardAlong = float.NaN)
     {
         var position = item.Transform.Position;
-        if (path is null)
+        if (placer is null)
             return new Placed(item, position.Z, position.X, kind, guardAlong);
-        var bestAlong = 0f;
-        var bestDistance = float.PositiveInfinity;
-        for (var along = 0f; along <= path.Length; along += 0.25f)
-        {
-            var d = Vector3.DistanceSquared(path.GetPointAtDistance(along), position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                bestAlong = along;
-            }
-        }
-        var right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(bestAlong));
-        return new Placed(item, bestAlong, Vector3.Dot(position - path.GetPointAtDistance(bestAlong), right), kind, guardAlong);
+        var (along, sideways) = placer.Locate(position);
+        return new Placed(item, along, sideways, kind, guardAlong);
     }
 
     /// <summary>Hurdles, bombs, gates and pads; a pad's own obstacle only counts once the pad was missed.</summary>
-    private void PlaceObstacles(SceneObject root, Engine.Paths.SplinePath? path)
+    private void PlaceObstacles(SceneObject root, PathPlacer? placer)
     {
         var pads = root.GetComponentsInChildren<JumpTrigger>(includeInactive: true);
         foreach (var pad in pads)
-            touchables.Add(Place(pad, path, Kind.Pad));
+            touchables.Add(Place(pad, placer, Kind.Pad));
         foreach (var hurdle in root.GetComponentsInChildren<TriggerEffector>(includeInactive: true))
         {
             var kind = hurdle switch
@@ -253,9 +250,9 @@ public sealed class AutoPlayer : Component
             foreach (var pad in pads)
             {
                 if (own is not null && ReferenceEquals(pad.hurdlCollider, own))
-                    guard = Place(pad, path, Kind.Pad).Along;
+                    guard = Place(pad, placer, Kind.Pad).Along;
             }
-            touchables.Add(Place(hurdle, path, kind, guard));
+            touchables.Add(Place(hurdle, placer, kind, guard));
         }
     }
 

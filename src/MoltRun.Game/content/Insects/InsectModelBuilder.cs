@@ -40,7 +40,7 @@ public static class InsectModelBuilder
         var parts = new InsectParts(recipe, body, rig);
         var head = parts.Build();
 
-        var (min, max) = ModelBounds.Measure(root.Transform);
+        var (min, max) = Model.Measure(root.Transform);
         var size = (max - min).Length();
         var factor = size > 1e-4f ? recipe.Scale * InsectRecipe.ReferenceSize / size : recipe.Scale;
         body.LocalScale = new Vector3(factor);

@@ -53,6 +53,7 @@ public static class MainScene
 
         var runner = new SceneObject("Runner");
         var follower = runner.AddComponent<PathFollower>();
+        runner.AddComponent(new PathEndCompletion { pathFollower = follower });
         var camera = MainCamera(runner.Transform);
 
         var levels = new SceneObject("Levels");
@@ -60,6 +61,7 @@ public static class MainScene
         EndingTemplates.AddEndPoint(endPoint);
         var manager = levels.AddComponent<LevelManager>();
         manager.resourcePath = LevelResourcePath;
+        manager.layoutBuilder = new LevelLayoutBuilder { SleepFarItems = true };
         manager.endPoint = endPoint;
         manager.levels = new LevelInfo[LevelCount];
         for (var i = 0; i < LevelCount; i++)

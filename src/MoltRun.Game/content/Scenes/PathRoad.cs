@@ -37,9 +37,13 @@ public sealed class PathRoad : Component
         if (path is null)
             return;
         var spline = path.Spline;
+        // Layouts are held to this length; a path made some other way gets no more road than that.
+        var laid = MathF.Min(spline.Length, LayoutLimits.MaxPathLength);
+        if (laid < spline.Length)
+            Log.Warning($"{Name}: the path is {spline.Length:F0} m long; the road is laid along its first {laid:F0} m only.");
         // The track runs on a little past both ends, straight, so the camera never sees it stop.
         var first = -(int)MathF.Ceiling(BeyondEnds / segmentLength);
-        var last = (int)MathF.Ceiling((spline.Length + BeyondEnds) / segmentLength);
+        var last = (int)MathF.Ceiling((laid + BeyondEnds) / segmentLength);
         var centres = new Vector3[last - first + 1];
         var rights = new Vector3[centres.Length];
         for (var i = first; i <= last; i++)

@@ -61,6 +61,9 @@ public class Collectable : TriggerEffector
         // The label keeps the scene's number while everything in the lizard scene is edible.
         if (isLizardScene)
             levelCount = 1;
+        // A pickup that wakes late (far along a level) has missed the character's last level change.
+        var character = ReferenceManager.instance?.characterController;
+        UpdateTextColor(character ? character!.currentLevelCount : 1);
     }
 
     protected override void OnDestroy() => CharacterController.onCharacterUpdate -= textColourHandler;

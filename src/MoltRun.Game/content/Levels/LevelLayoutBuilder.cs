@@ -18,6 +18,12 @@ public sealed class LevelLayoutBuilder
     /// <summary>Fruit templates by grade; null takes the registered "Fruit1".."Fruit35".</summary>
     public InsectDataHolder? FruitTemplates { get; set; }
 
+    /// <summary>
+    /// Items go into chunks along the path that sleep while the insect is far from them (see
+    /// <see cref="LevelItemWindow"/>); off, every item is awake from the start.
+    /// </summary>
+    public bool SleepFarItems { get; set; }
+
     /// <summary>Builds the layout; the placer's Awake (the spawning) runs before this returns.</summary>
     public SceneObject Build(LevelLayout layout, Transform? parent = null)
     {
@@ -46,15 +52,39 @@ public sealed class LevelLayoutBuilder
         placer.endPointAttachedTarget = endTarget;
 
         var items = new SceneObject("Items", root.Transform).Transform;
-        var missing = new Dictionary<string, int>(StringComparer.Ordinal);
+        var chunks = SleepFarItems ? MakeChunks(root, items, path.Length) : null;
+        var missing = new Dictionary<(string? Field, string Template), int>();
         foreach (var item in layout.Items)
-            Spawn(item, path, items, missing);
-        foreach (var item in EndItems(layout, path))
-            Spawn(item, path, items, missing);
-        foreach (var (template, count) in missing)
-            Log.Warning($"Level layout '{layout.Source}': template '{template}' is not registered; {count} item(s) skipped.");
+            Spawn(item, path, ParentOf(item, items, chunks), missing);
+        foreach (var item in EndItems(layout, EndingThatCanBeBuilt(layout), path))
+            Spawn(item, path, ParentOf(item, items, chunks), missing);
+        foreach (var ((field, template), count) in missing)
+        {
+            var what = field is null ? $"template '{template}' is not registered in this scene" : $"'{field}' names template '{template}', which this scene has not registered";
+            Log.Warning($"Level layout '{layout.Source}': {what}; {count} item(s) skipped.");
+        }
         return root;
     }
+
+    private static SceneObject[] MakeChunks(SceneObject root, Transform items, float pathLength)
+    {
+        var chunks = new SceneObject[LevelItemWindow.ChunkOf(pathLength) + 1];
+        for (var i = 0; i < chunks.Length; i++)
+        {
+            chunks[i] = new SceneObject($"Chunk {i}", items);
+            // Made asleep, so what is far away does not even wake until the insect comes near.
+            if (i >= LevelItemWindow.ChunksAwakeAtStart)
+                chunks[i].SetActive(false);
+        }
+        root.AddComponent(new LevelItemWindow { chunks = chunks });
+        return chunks;
+    }
+
+    // The ending's own object stays awake: it may have to answer from the start of the level.
+    private static Transform ParentOf(LayoutItem item, Transform items, SceneObject[]? chunks) =>
+        chunks is null || item.Field == "ending"
+            ? items
+            : chunks[Math.Min(LevelItemWindow.ChunkOf(item.Position.Z), chunks.Length - 1)].Transform;
 
     private static SpawnData[] MakeSpawnPoints(List<SpawnPoint> points, WaypointPath path, Transform parent, string name)
     {
@@ -68,9 +98,24 @@ public sealed class LevelLayoutBuilder
         return table;
     }
 
-    private static IEnumerable<LayoutItem> EndItems(LevelLayout layout, WaypointPath path)
+    /// <summary>The layout's ending when the scene has its template; the row otherwise, with one line.</summary>
+    private static LevelEnding EndingThatCanBeBuilt(LevelLayout layout)
     {
-        switch (layout.Ending)
+        var template = layout.Ending switch
+        {
+            LevelEnding.Trigger => LayoutTemplates.CompleteTrigger,
+            LevelEnding.Fight => LayoutTemplates.FightTrigger,
+            _ => null,
+        };
+        if (template is null || Runtime.Current.Templates.Contains(template))
+            return layout.Ending;
+        Log.Warning($"Level layout '{layout.Source}': 'ending' is \"{layout.Ending.ToString().ToLowerInvariant()}\", whose template '{template}' this scene has not registered; the level ends in a row of pickups.");
+        return LevelEnding.Row;
+    }
+
+    private static IEnumerable<LayoutItem> EndItems(LevelLayout layout, LevelEnding ending, WaypointPath path)
+    {
+        switch (ending)
         {
             case LevelEnding.Row:
                 var row = layout.EndRow;
@@ -82,24 +127,26 @@ public sealed class LevelLayoutBuilder
                     {
                         Level = Math.Min(row.StartLevel + i, 35),
                         RowIndex = i,
+                        Field = "endRow",
                     };
                 }
                 break;
             case LevelEnding.Trigger:
-                yield return new LayoutItem(LayoutTemplates.CompleteTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd)));
+                yield return new LayoutItem(LayoutTemplates.CompleteTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd))) { Field = "ending" };
                 break;
             case LevelEnding.Fight:
-                yield return new LayoutItem(LayoutTemplates.FightTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd))) { Fight = layout.Fight };
+                yield return new LayoutItem(LayoutTemplates.FightTrigger, new Vector3(0f, 0f, MathF.Max(0f, path.Length - EndTriggerBeforePathEnd))) { Fight = layout.Fight, Field = "ending" };
                 break;
         }
     }
 
-    private static void Spawn(LayoutItem item, WaypointPath path, Transform parent, Dictionary<string, int> missing)
+    private static void Spawn(LayoutItem item, WaypointPath path, Transform parent, Dictionary<(string?, string), int> missing)
     {
         var templates = Runtime.Current.Templates;
         if (!templates.Contains(item.Template))
         {
-            missing[item.Template] = missing.GetValueOrDefault(item.Template) + 1;
+            var key = (item.Field, item.Template);
+            missing[key] = missing.GetValueOrDefault(key) + 1;
             return;
         }
         var obj = templates.Get(item.Template)!.Instantiate(parent);

@@ -10,7 +10,7 @@ namespace MoltRun.Game.Content;
 /// Reads a level layout from JSON. Every problem gives one warning naming the file and the field;
 /// the entry at fault is skipped and the rest of the layout still loads.
 /// </summary>
-public static class LevelLayoutParser
+public static partial class LevelLayoutParser
 {
     private static readonly string[] KnownFields =
     [
@@ -39,6 +39,11 @@ public static class LevelLayoutParser
                 Log.Warning($"Level layout '{source}': the top level is {Describe(root)}, not an object; playing the built-in fallback layout.");
                 return LevelLayout.CreateFallback(source);
             }
+            if (FindOutOfBounds(root) is { } problem)
+            {
+                Log.Warning($"Level layout '{source}': {problem}; playing the built-in fallback layout.");
+                return LevelLayout.CreateFallback(source);
+            }
             return new Reader(source).Read(root);
         }
     }
@@ -53,11 +58,12 @@ public static class LevelLayoutParser
         _ => "an object",
     };
 
-    private sealed class Reader(string source)
+    private sealed partial class Reader(string source)
     {
         private readonly LevelLayout layout = new(source);
         private float furthestAlong;
         private float pathLength = float.PositiveInfinity;
+        private string? currentList;
 
         public LevelLayout Read(JsonElement root)
         {
@@ -163,7 +169,7 @@ public static class LevelLayoutParser
             Vector3 position;
             if (element.ValueKind == JsonValueKind.Array)
             {
-                if (!TryVector(element, field, "the entry is skipped", out position))
+                if (!TryPlace(element, field, "the entry is skipped", out position))
                     return;
             }
             else if (!TryObject(element, field, "the entry is skipped")
@@ -267,7 +273,8 @@ public static class LevelLayoutParser
             var usable = false;
             if (!root.TryGetProperty("endPoint", out var element))
                 Warn("endPoint", "is missing", "the end point goes 40 m before the end of the path");
-            else if (TryVector(element, "endPoint", "the end point goes 40 m before the end of the path", out var position))
+            else if (TryVector(element, "endPoint", "the end point goes 40 m before the end of the path", out var position)
+                && InPathSpace("endPoint", position, "the end point goes 40 m before the end of the path"))
             {
                 if (position.Z < 0f)
                     Warn("endPoint", $"lies behind the start of the path (z = {Format(position.Z)})", "the end point goes 40 m before the end of the path");
@@ -367,12 +374,15 @@ public static class LevelLayoutParser
                 return;
             }
             var index = 0;
+            currentList = name;
             foreach (var element in list.EnumerateArray())
                 read(element, $"{name}[{index++}]");
+            currentList = null;
         }
 
         private void AddItem(LayoutItem item)
         {
+            item.Field = currentList;
             layout.Items.Add(item);
             furthestAlong = MathF.Max(furthestAlong, item.Position.Z);
         }
@@ -402,16 +412,22 @@ public static class LevelLayoutParser
                 Warn(field + ".position", "is missing", consequence);
                 return false;
             }
-            if (!TryVector(value, field + ".position", consequence, out position))
+            return TryPlace(value, field + ".position", consequence, out position);
+        }
+
+        // A path-space [x, y, z]: within bounds beside and above the centre line, and on the path.
+        private bool TryPlace(JsonElement value, string field, string consequence, out Vector3 position)
+        {
+            if (!TryVector(value, field, consequence, out position) || !InPathSpace(field, position, consequence))
                 return false;
             if (position.Z < 0f)
             {
-                Warn(field + ".position", $"lies behind the start of the path (z = {Format(position.Z)})", consequence);
+                Warn(field, $"lies behind the start of the path (z = {Format(position.Z)})", consequence);
                 return false;
             }
             if (position.Z > pathLength)
             {
-                Warn(field + ".position", $"lies past the end of the path ({Format(position.Z)} m of {Format(pathLength)} m)", consequence);
+                Warn(field, $"lies past the end of the path ({Format(position.Z)} m of {Format(pathLength)} m)", consequence);
                 return false;
             }
             return true;
@@ -422,7 +438,7 @@ public static class LevelLayoutParser
             value = fallback;
             if (!element.TryGetProperty(name, out var e))
                 return true;
-            if (TryFloat(e, $"{field}.{name}", -100000f, 100000f, $"{Format(fallback)} is used", out value))
+            if (TryFloat(e, $"{field}.{name}", -LayoutLimits.MaxRotation, LayoutLimits.MaxRotation, $"{Format(fallback)} is used", out value))
                 return true;
             value = fallback;
             return true;
@@ -442,7 +458,7 @@ public static class LevelLayoutParser
                 var part = element[i];
                 if (part.ValueKind != JsonValueKind.Number || !part.TryGetSingle(out parts[i]) || !float.IsFinite(parts[i]))
                 {
-                    Warn(field, $"has {Describe(part)} where a number belongs", consequence);
+                    Warn(field, WhatIsWrongWith(part, i), consequence);
                     return false;
                 }
             }
@@ -469,12 +485,12 @@ public static class LevelLayoutParser
             value = 0f;
             if (element.ValueKind != JsonValueKind.Number || !element.TryGetSingle(out value) || !float.IsFinite(value))
             {
-                Warn(field, $"is {Describe(element)}, not a number", consequence);
+                Warn(field, element.ValueKind == JsonValueKind.Number ? $"is {element.GetRawText()}, too large a number" : $"is {Describe(element)}, not a number", consequence);
                 return false;
             }
             if (value >= min && value <= max)
                 return true;
-            Warn(field, $"is {Format(value)}, outside {Format(min)}..{Format(max)}", consequence);
+            Warn(field, $"is {element.GetRawText()}, outside {Format(min)}..{Format(max)}", consequence);
             return false;
         }
 
@@ -483,7 +499,5 @@ public static class LevelLayoutParser
 
         private static string Quote(JsonElement element) =>
             element.ValueKind == JsonValueKind.String ? $"\"{element.GetString()}\"" : Describe(element);
-
-        private static string Format(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
     }
 }

@@ -6,7 +6,7 @@ using QUILLSTONE.CharacterController3;
 
 namespace MoltRun.Game.Tests.Scenes;
 
-public class ShippedLevelsTests
+public class AutoplayedLevelsTests
 {
     public static TheoryData<int> Levels()
     {

@@ -41,7 +41,7 @@ public static class FruitModelBuilder
         if (recipe.Shape != FruitShape.Pineapple)
             StalkAndLeaf(body, recipe, top, recipe.Shape == FruitShape.Pumpkin ? 0.12f : 0.05f);
 
-        var (min, max) = ModelBounds.Measure(root.Transform);
+        var (min, max) = Model.Measure(root.Transform);
         var size = (max - min).Length();
         var factor = size > 1e-4f ? recipe.Scale * FruitRecipe.ReferenceSize / size : recipe.Scale;
         body.LocalScale = new Vector3(factor);

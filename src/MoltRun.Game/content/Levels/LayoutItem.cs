@@ -17,6 +17,9 @@ public sealed class LayoutItem
 
     public string Template { get; }
 
+    /// <summary>The layout list the item came from ("pickups", "endRow"...), for log lines; null when made in code.</summary>
+    public string? Field { get; set; }
+
     public Vector3 Position { get; }
 
     /// <summary>Turn in degrees about the vertical, on top of facing along the path.</summary>
