@@ -1,5 +1,6 @@
 using System.Reflection;
 using MoltRun.Desktop.Hosting;
+using MoltRun.Desktop.Services;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
 
@@ -32,6 +33,7 @@ public static class Program
             return 1;
         }
         var logSink = Log.AddFileSink(data.LogPath);
+        DesktopServices? services = null;
         try
         {
             Log.Info($"MoltRun {Version} starting; data folder {data.Path}");
@@ -39,15 +41,21 @@ public static class Program
                 data.ResetProgress();
             var prefs = data.CreatePreferenceStore();
             if (options.Headless)
-                return HeadlessRunner.Run(options, prefs);
+                return HeadlessRunner.Run(options, prefs, runtime => services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay));
             using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path));
-            host.Open(runtime => StartScene.Load(runtime, options));
+            host.Open(runtime =>
+            {
+                services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay);
+                StartScene.Load(runtime, options);
+            });
             host.Run();
             Log.Info($"MoltRun quitting after {host.Frames} frames.");
             return 0;
         }
         finally
         {
+            // After the runtime's shutdown, so the last events are queued before the writer stops.
+            services?.Dispose();
             Log.RemoveSink(logSink);
         }
     }

@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     /// <summary>Open the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The remote-configuration document: a file or an http(s) address; null uses MOLTRUN_REMOTE_CONFIG.</summary>
+    public string? RemoteConfig { get; init; }
+
     /// <summary>Draw as fast as possible, ignoring the frame rate cap (benchmarks).</summary>
     public bool Uncapped { get; init; }
 }
