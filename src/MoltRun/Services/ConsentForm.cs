@@ -8,7 +8,7 @@ namespace MoltRun.Desktop.Services;
 
 /// <summary>
 /// The desktop's consent form: a canvas over everything, on an object that survives scene loads, with
-/// the three answers as buttons. The mouse picks one; ↑/↓ move the highlight and Enter or Space take it.
+/// the three answers as buttons. The mouse picks one; Up and Down move the highlight and Enter or Space take it.
 /// A backdrop covers the game, so nothing under the form takes clicks while it is up.
 /// </summary>
 public sealed class ConsentForm : Component
@@ -52,7 +52,7 @@ public sealed class ConsentForm : Component
         UiFactory.Label("Body", panel,
             "MoltRun is free because it shows adverts. May our advert partners use data about how you play to choose the adverts you see?",
             44f, centre, new Vector2(0f, 270f), new Vector2(820f, 300f));
-        UiFactory.Label("Hint", panel, "Click an answer, or use \u2191 \u2193 and Enter. You can change it later by resetting your progress.",
+        UiFactory.Label("Hint", panel, "Click an answer, or choose with Up and Down and press Enter. Resetting your progress asks again.",
             32f, centre, new Vector2(0f, 80f), new Vector2(820f, 100f), new Color(0.72f, 0.76f, 0.84f));
 
         var form = canvas.SceneObject.AddComponent<ConsentForm>();
@@ -61,7 +61,8 @@ public sealed class ConsentForm : Component
         {
             var choice = Choices[i].Answer;
             form.buttons[i] = UiFactory.Button("Choice " + (i + 1), panel, Choices[i].Caption, centre,
-                new Vector2(0f, -110f - i * 185f), new Vector2(780f, 150f), Idle, () => form.Choose(choice));
+                new Vector2(0f, -110f - i * 185f), new Vector2(800f, 150f), Idle, () => form.Choose(choice));
+            form.buttons[i].GetComponentInChildren<Text>()!.FontSize = 54f;
         }
         form.Paint();
         return form;

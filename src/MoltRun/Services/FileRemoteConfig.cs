@@ -57,10 +57,18 @@ public sealed class FileRemoteConfig : IRemoteConfigSource
         // A fetch that was just made is taken as it is, as the cache would.
         if (values.HasFetched)
         {
-            dispatcher.Post(() => onActivated?.Invoke(values.Activate()));
+            dispatcher.Post(() =>
+            {
+                var changed = values.Activate();
+                onActivated?.Invoke(changed);
+            });
             return;
         }
-        StartFetch(outcome => onActivated?.Invoke(outcome == FetchOutcome.Completed && values.Activate()));
+        StartFetch(outcome =>
+        {
+            var changed = outcome == FetchOutcome.Completed && values.Activate();
+            onActivated?.Invoke(changed);
+        });
     }
 
     private void StartFetch(Action<FetchOutcome> onComplete)
