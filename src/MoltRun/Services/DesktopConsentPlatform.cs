@@ -91,7 +91,7 @@ public sealed class DesktopConsentPlatform : IConsentPlatform
         var text = prefs.GetString(AnswerKey);
         var index = Array.IndexOf(StoredTexts, text);
         if (index < 0)
-            Log.Warning($"Stored consent answer \"{text}\" is not one the form gives; asking again.");
+            Log.Warning($"Stored consent answer \"{(text.Length > 40 ? text[..40] + "…" : text)}\" is not one the form gives; asking again.");
         return index;
     }
 }
