@@ -29,6 +29,9 @@ public sealed class ConsentForm : Component
     private Action<ConsentAnswer>? onAnswer;
     private int highlighted;
 
+    /// <summary>Centre of answer <paramref name="index"/> in canvas units from the canvas centre (Y up).</summary>
+    public static Vector2 ChoiceOffset(int index) => new(0f, -110f - index * 185f);
+
     /// <summary>The answer the keyboard would take now.</summary>
     public ConsentAnswer Highlighted => Choices[highlighted].Answer;
 
@@ -61,7 +64,7 @@ public sealed class ConsentForm : Component
         {
             var choice = Choices[i].Answer;
             form.buttons[i] = UiFactory.Button("Choice " + (i + 1), panel, Choices[i].Caption, centre,
-                new Vector2(0f, -110f - i * 185f), new Vector2(800f, 150f), Idle, () => form.Choose(choice));
+                ChoiceOffset(i), new Vector2(800f, 150f), Idle, () => form.Choose(choice));
             form.buttons[i].GetComponentInChildren<Text>()!.FontSize = 54f;
         }
         form.Paint();
