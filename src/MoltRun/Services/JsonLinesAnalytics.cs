@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Platform;
@@ -148,5 +149,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
         return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
     }
 
-    private static string Quote(string text) => JsonSerializer.Serialize(text);
+    // Relaxed escaping keeps quotes and non-ASCII text readable; the file is never embedded in HTML.
+    private static readonly JsonSerializerOptions Text = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static string Quote(string text) => JsonSerializer.Serialize(text, Text);
 }

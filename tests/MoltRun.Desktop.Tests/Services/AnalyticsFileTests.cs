@@ -18,7 +18,7 @@ public sealed class AnalyticsFileTests : IDisposable
         var line = JsonLinesAnalytics.FormatLine(new DateTime(2026, 3, 4, 5, 6, 7, 89, DateTimeKind.Utc), "IE_LevelStart_V1",
             [new AnalyticsParameter("IE_Current_Level", "4"), new AnalyticsParameter("quote", "a \"b\"\n")]);
 
-        Assert.Equal("{\"time\": \"2026-03-04T05:06:07.089Z\", \"event\": \"IE_LevelStart_V1\", \"params\": {\"IE_Current_Level\": \"4\", \"quote\": \"a \\u0022b\\u0022\\n\"}}", line);
+        Assert.Equal("{\"time\": \"2026-03-04T05:06:07.089Z\", \"event\": \"IE_LevelStart_V1\", \"params\": {\"IE_Current_Level\": \"4\", \"quote\": \"a \\\"b\\\"\\n\"}}", line);
         using var parsed = JsonDocument.Parse(line);
         Assert.Equal("a \"b\"\n", parsed.RootElement.GetProperty("params").GetProperty("quote").GetString());
     }
