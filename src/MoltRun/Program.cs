@@ -1,5 +1,6 @@
 using System.Reflection;
 using MoltRun.Desktop.Hosting;
+using MoltRun.Desktop.Services;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
 
@@ -44,6 +45,7 @@ public static class Program
         using var heldFolder = data;
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         var logSink = Log.AddFileSink(data.LogPath);
+        DesktopServices? services = null;
         try
         {
             Log.Headline($"MoltRun {Version} starting; data folder {data.Path}");
@@ -51,9 +53,13 @@ public static class Program
                 data.ResetProgress();
             var prefs = data.CreatePreferenceStore();
             if (options.Headless)
-                return HeadlessRunner.Run(options, prefs);
+                return HeadlessRunner.Run(options, prefs, runtime => services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay));
             using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path));
-            host.Open(runtime => StartScene.Load(runtime, options));
+            host.Open(runtime =>
+            {
+                services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay);
+                StartScene.Load(runtime, options);
+            });
             host.Run();
             Log.Headline($"MoltRun quitting after {host.Frames} frames.");
             if (options.ScreenshotPath is not null && !host.ScreenshotWritten)
@@ -66,6 +72,8 @@ public static class Program
         }
         finally
         {
+            // After the runtime's shutdown, so the last events are queued before the writer stops.
+            services?.Dispose();
             Log.RemoveSink(logSink);
         }
     }

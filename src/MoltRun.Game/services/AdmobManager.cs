@@ -28,6 +28,9 @@ public class AdmobManager : Component
         ArgumentNullException.ThrowIfNull(onWatchComplete);
     }
 
+    /// <summary>Starts the advert SDK and its first loads; the consent flow calls it once adverts are allowed.</summary>
+    public virtual void Initialize() => Log.Info("Advert service initialised; no advert network is behind it in this build.");
+
     public void HideBanner()
     {
         if (BannerArea)

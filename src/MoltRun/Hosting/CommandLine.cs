@@ -22,13 +22,14 @@ public sealed class CommandLine
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autoplayer play, level after level" };
     private readonly Option<bool> demo = new("--demo") { Description = "Open the renderer's demo scene instead of the game" };
     private readonly Option<bool> verbose = new("--verbose") { Description = "Print every log line on the console, not only warnings, errors, start and end" };
+    private readonly Option<string?> remoteConfig = new("--remote-config") { Description = "Remote configuration from a JSON file or http(s) address (else $MOLTRUN_REMOTE_CONFIG)", HelpName = "SOURCE" };
     private readonly Option<bool> uncapped = new("--uncapped") { Description = "Ignore the frame rate cap", Hidden = true };
 
     public CommandLine(Func<LaunchOptions, int> run)
     {
         Root = new RootCommand("MoltRun: a 3D runner with insects.")
         {
-            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, demo, verbose, uncapped,
+            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, demo, verbose, remoteConfig, uncapped,
         };
         Root.SetAction(result => run(ToOptions(result)));
     }
@@ -68,6 +69,7 @@ public sealed class CommandLine
         Autoplay = r.GetValue(autoplay),
         Demo = r.GetValue(demo),
         Verbose = r.GetValue(verbose),
+        RemoteConfig = r.GetValue(remoteConfig),
         Uncapped = r.GetValue(uncapped),
     };
 

@@ -7,13 +7,14 @@ namespace MoltRun.Desktop.Hosting;
 /// <summary>The same game loop without a window, through the headless host, as fast as it goes.</summary>
 public static class HeadlessRunner
 {
-    public static int Run(LaunchOptions options, IPreferenceStore prefs)
+    public static int Run(LaunchOptions options, IPreferenceStore prefs, Action<Runtime>? installServices = null)
     {
         if (options.ScreenshotPath is not null)
             Log.Warning("--screenshot needs a window; no screenshot is written with --headless.");
         if (options.Frames is null)
             Log.Headline("Running headless until the game quits (give --frames N to stop sooner).");
         using var host = new HeadlessHost(prefs, options.Seed, options.Width, options.Height);
+        installServices?.Invoke(host.Runtime);
         StartScene.Load(host.Runtime, options);
         var limit = options.Frames ?? int.MaxValue;
         while (host.Frames < limit && !host.Runtime.QuitRequested)

@@ -10,6 +10,7 @@ using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Flow.Settings;
 using MoltRun.Game.Progression;
+using MoltRun.Game.Services;
 using QUILLSTONE.CharacterController3;
 using QUILLSTONE.InteractSyetem;
 
@@ -44,6 +45,7 @@ public static class MainScene
         var registry = new SceneObject("ReferenceManager").AddComponent<ReferenceManager>();
         // Synthesising the music takes a moment; one set serves every load of the scene.
         SoundClips.AddSoundManager(new SceneObject("SoundManager"), clips ??= SoundClips.CreateDefault());
+        PersistentServices.CreateOnce();
         RegisterTemplates();
 
         var settings = Runtime.Current.RenderSettings;
