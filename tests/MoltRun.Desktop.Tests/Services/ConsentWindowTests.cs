@@ -32,7 +32,7 @@ public sealed class ConsentWindowTests : IDisposable
     public void A_click_on_no_adverts_is_kept_and_the_next_start_does_not_ask()
     {
         var xdotool = RequireXdotool();
-        using (var run = ProgramRun.Start(["--frames", "3600", "--data-dir", dataDir], Environment()))
+        using (var run = ProgramRun.Start(["--frames", "3600", "--verbose", "--data-dir", dataDir], Environment()))
         {
             var window = WaitForForm(xdotool, run);
             // Answer 3's centre in a 540 × 960 window: canvas units halved, Y from the top.
@@ -45,7 +45,7 @@ public sealed class ConsentWindowTests : IDisposable
             Assert.True(WaitFor(() => Log().Contains("Consent answer kept: no-adverts.", StringComparison.Ordinal), 20), Log());
         }
 
-        using var again = ProgramRun.Complete(["--frames", "60", "--data-dir", dataDir], Environment());
+        using var again = ProgramRun.Complete(["--frames", "60", "--verbose", "--data-dir", dataDir], Environment());
         Assert.Equal(0, again.ExitCode);
         Assert.Contains("UMPStart", again.Stdout, StringComparison.Ordinal);
         Assert.DoesNotContain("Consent form shown", again.Stdout, StringComparison.Ordinal);
@@ -56,7 +56,7 @@ public sealed class ConsentWindowTests : IDisposable
     public void Down_and_enter_in_the_window_take_the_second_answer_and_allow_adverts()
     {
         var xdotool = RequireXdotool();
-        using var run = ProgramRun.Start(["--frames", "3600", "--data-dir", dataDir], Environment());
+        using var run = ProgramRun.Start(["--frames", "3600", "--verbose", "--data-dir", dataDir], Environment());
         WaitForForm(xdotool, run);
 
         foreach (var key in (string[])["Down", "Return"])
