@@ -1,5 +1,6 @@
 using System.Reflection;
 using MoltRun.Desktop.Hosting;
+using MoltRun.Desktop.Services;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
 
@@ -41,7 +42,11 @@ public static class Program
             if (options.Headless)
                 return HeadlessRunner.Run(options, prefs);
             using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path));
-            host.Open(runtime => StartScene.Load(runtime, options));
+            host.Open(runtime =>
+            {
+                host.Adverts = HouseAdNetwork.Install(runtime, options.NoAds, closesByItself: options.Autoplay);
+                StartScene.Load(runtime, options);
+            });
             host.Run();
             Log.Info($"MoltRun quitting after {host.Frames} frames.");
             return 0;

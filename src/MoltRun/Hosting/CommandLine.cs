@@ -16,13 +16,14 @@ public sealed class CommandLine
     private readonly Option<bool> resetProgress = new("--reset-progress") { Description = "Delete the saved progress in the data folder, without asking" };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autoplayer play, level after level" };
     private readonly Option<bool> demo = new("--demo") { Description = "Open the renderer's demo scene instead of the game" };
+    private readonly Option<bool> noAds = new("--no-ads") { Description = "Make every advert load fail (no adverts shown, no rewards)" };
     private readonly Option<bool> uncapped = new("--uncapped") { Description = "Ignore the frame rate cap", Hidden = true };
 
     public CommandLine(Func<LaunchOptions, int> run)
     {
         Root = new RootCommand("MoltRun: a 3D runner with insects.")
         {
-            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, demo, uncapped,
+            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, demo, noAds, uncapped,
         };
         width.Validators.Add(static r => Positive(r, "--width"));
         height.Validators.Add(static r => Positive(r, "--height"));
@@ -68,6 +69,7 @@ public sealed class CommandLine
         ResetProgress = r.GetValue(resetProgress),
         Autoplay = r.GetValue(autoplay),
         Demo = r.GetValue(demo),
+        NoAds = r.GetValue(noAds),
         Uncapped = r.GetValue(uncapped),
     };
 

@@ -37,13 +37,14 @@ public sealed class DesktopInput
 
     private readonly SteeringKeys steeringKeys = new();
 
-    public void Feed(InputState input, Letterbox box)
+    /// <param name="blocked">An advert covers the game: keys and steering reach it as released; the pointer still reaches the advert.</param>
+    public void Feed(InputState input, Letterbox box, bool blocked = false)
     {
         foreach (var (raylibKey, key) in KeyMap)
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+            input.SetKey(key, !blocked && Raylib.IsKeyDown(raylibKey));
 
-        var left = Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A);
-        var right = Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D);
+        var left = !blocked && (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A));
+        var right = !blocked && (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
         if (steeringKeys.TryChange(left, right, out var steering))
             input.SetAxis(SteeringAxis, steering);
 
@@ -59,7 +60,7 @@ public sealed class DesktopInput
             input.SetPointer(centre, false);
             return;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        if (!blocked && (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
         {
             keyTapHeld = true;
             input.SetPointer(centre, true);

@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     /// <summary>Open the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Every advert load fails: the game runs without adverts.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Draw as fast as possible, ignoring the frame rate cap (benchmarks).</summary>
     public bool Uncapped { get; init; }
 }

@@ -10,6 +10,7 @@ using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Flow.Settings;
 using MoltRun.Game.Progression;
+using MoltRun.Game.Services;
 using QUILLSTONE.CharacterController3;
 using QUILLSTONE.InteractSyetem;
 
@@ -81,6 +82,7 @@ public static class MainScene
         var screens = new SceneObject("UIManager", hud.Transform).AddComponent<UIManager>();
         RectTransform.Of(screens.SceneObject).Stretch();
         var runScreens = Screens(screens);
+        AdvertServices.Add(runScreens.homePanel!.Transform, startWithoutConsent: true);
         // The shop wakes before the character, so a scene whose character level is not stored yet restarts the price.
         var shop = UpgradeShop(screens, runScreens);
 
