@@ -35,11 +35,14 @@ public static class AdvertServices
     public static AdmobNativeAd NativePanel(Transform parent)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var size = new Vector2(900f, 250f);
-        var panel = UiFactory.Box("NativeAdPanel", parent, NativePanelColor, centre, new Vector2(0f, 245f), size);
+        var size = new Vector2(900f, 240f);
+        // The component sits beside the panel it shows, so it runs while the panel is hidden.
+        var holder = new SceneObject("NativeAd", parent);
+        RectTransform.Of(holder).Stretch();
+        var native = holder.AddComponent<AdmobNativeAd>();
+        var panel = UiFactory.Box("NativeAdPanel", holder.Transform, NativePanelColor, centre, new Vector2(0f, -360f), size);
         panel.CornerRadius = 28f;
         var t = panel.Transform;
-        var native = panel.SceneObject.AddComponent<AdmobNativeAd>();
         native.adNativePanel = panel.SceneObject;
         native.adIcon = UiFactory.Box("Icon", t, Color.White, centre, new Vector2(-340f, 0f), new Vector2(180f, 180f), ImageShape.Circle);
         native.adChoices = UiFactory.Box("AdChoices", t, new Color(0.2f, 0.6f, 0.9f), new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(36f, 36f), ImageShape.Circle);

@@ -12,6 +12,7 @@ internal static class HouseAdArt
     public static readonly Color Ink = new(0.1f, 0.08f, 0.05f);
     public static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
     public static readonly Color Leaf = new(0.24f, 0.55f, 0.22f);
+    public static readonly Color Sand = new(0.86f, 0.76f, 0.56f);
 
     /// <summary>An insect of <paramref name="grade"/> facing up, about <paramref name="size"/> long, centred at <paramref name="centre"/>.</summary>
     public static void Insect(Transform parent, LevelType grade, Vector2 anchor, Vector2 centre, float size)

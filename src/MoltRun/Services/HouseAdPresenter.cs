@@ -23,7 +23,7 @@ internal sealed class HouseAdPresenter : Component
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Color Backdrop = new(0.05f, 0.09f, 0.12f, 0.97f);
+    private static readonly Color Backdrop = new(0.05f, 0.09f, 0.12f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.7f);
 
     private readonly HouseAdNetwork network;
@@ -168,9 +168,9 @@ internal sealed class HouseAdPresenter : Component
         strip.SceneObject.AddComponent<Button>().OnClick.AddListener(() => banner?.RaiseClicked());
         var t = strip.Transform;
         HouseAdArt.Insect(t, LevelType.Level7, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 110f);
-        var title = UiFactory.Label("Title", t, "MOLTRUN", 46f, new Vector2(0f, 0.5f), new Vector2(370f, 22f), new Vector2(400f, 56f), UiFactory.AccentColor);
+        var title = UiFactory.Label("Title", t, "MOLTRUN", 46f, new Vector2(0f, 0.5f), new Vector2(470f, 22f), new Vector2(600f, 56f), UiFactory.AccentColor);
         title.Alignment = TextAlignment.MiddleLeft;
-        var line = UiFactory.Label("Line", t, "Eat, grow, molt: 35 insects", 32f, new Vector2(0f, 0.5f), new Vector2(370f, -26f), new Vector2(400f, 44f), HouseAdArt.Cream);
+        var line = UiFactory.Label("Line", t, "Eat, grow, molt: 35 insects", 32f, new Vector2(0f, 0.5f), new Vector2(470f, -26f), new Vector2(600f, 44f), HouseAdArt.Cream);
         line.Alignment = TextAlignment.MiddleLeft;
         var play = HouseAdArt.Shape(t, "Play", UiFactory.AccentColor, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(240f, 80f), ImageShape.RoundedRectangle);
         UiFactory.Label("Caption", play.Transform, "PLAY", 40f, Centre, Vector2.Zero, new Vector2(240f, 80f), HouseAdArt.Ink);
@@ -213,17 +213,19 @@ internal sealed class HouseAdPresenter : Component
         if (ad.Creative % 2 == 0)
         {
             UiFactory.Label("Line", t, "Eat. Grow. Molt.", 70f, Top, new Vector2(0f, -440f), new Vector2(1000f, 100f), HouseAdArt.Cream);
+            HouseAdArt.Shape(t, "Track", HouseAdArt.Sand, Centre, new Vector2(0f, 120f), new Vector2(1000f, 420f), ImageShape.RoundedRectangle);
             HouseAdArt.Insect(t, LevelType.Level1, Centre, new Vector2(-330f, 120f), 170f);
             HouseAdArt.Insect(t, LevelType.Level7, Centre, new Vector2(-60f, 120f), 250f);
-            HouseAdArt.Insect(t, LevelType.Level22, Centre, new Vector2(280f, 120f), 360f);
+            HouseAdArt.Insect(t, LevelType.Level22, Centre, new Vector2(280f, 110f), 320f);
             UiFactory.Label("Grow", t, "From a tiny ant to the Molt Colossus:\n35 insects to become.", 50f, Centre, new Vector2(0f, -210f), new Vector2(980f, 150f), HouseAdArt.Cream);
         }
         else
         {
             UiFactory.Label("Line", t, "The lizard is hungry.", 70f, Top, new Vector2(0f, -440f), new Vector2(1000f, 100f), HouseAdArt.Cream);
-            HouseAdArt.Lizard(t, Centre, new Vector2(0f, 130f), 560f);
+            HouseAdArt.Shape(t, "Lair", HouseAdArt.Leaf, Centre, new Vector2(0f, 110f), new Vector2(1000f, 560f), ImageShape.RoundedRectangle);
+            HouseAdArt.Lizard(t, Centre, new Vector2(0f, 150f), 480f);
             HouseAdArt.Insect(t, LevelType.Level4, Centre, new Vector2(-330f, -40f), 150f);
-            UiFactory.Label("Grow", t, "Fill the progress bar and\nrun through the lizard's lair.", 50f, Centre, new Vector2(0f, -240f), new Vector2(980f, 150f), HouseAdArt.Cream);
+            UiFactory.Label("Grow", t, "Fill the progress bar and\nrun through the lizard's lair.", 50f, Centre, new Vector2(0f, -280f), new Vector2(980f, 150f), HouseAdArt.Cream);
         }
         CallToAction(t, "PLAY FREE", new Vector2(0f, -470f));
         return root;
@@ -243,7 +245,8 @@ internal sealed class HouseAdPresenter : Component
         progress.FillAmount = 0f;
         UiFactory.Label("Title", t, "MOLTRUN", 130f, Top, new Vector2(0f, -330f), new Vector2(1000f, 170f), UiFactory.AccentColor);
         UiFactory.Label("Line", t, "Meet the Molt Colossus,\ninsect number 35.", 62f, Top, new Vector2(0f, -500f), new Vector2(1000f, 170f), HouseAdArt.Cream);
-        HouseAdArt.Insect(t, LevelType.Level35, Centre, new Vector2(0f, 40f), 560f);
+        HouseAdArt.Shape(t, "Spotlight", HouseAdArt.Sand, Centre, new Vector2(0f, 40f), new Vector2(620f, 620f), ImageShape.Circle);
+        HouseAdArt.Insect(t, LevelType.Level35, Centre, new Vector2(0f, 40f), 540f);
         UiFactory.Label("Keep", t, "Watch to the end to earn your reward.", 44f, Centre, new Vector2(0f, -330f), new Vector2(1000f, 70f), HouseAdArt.Cream);
         CallToAction(t, "PLAY FREE", new Vector2(0f, -500f));
         return root;
