@@ -32,6 +32,9 @@ public sealed class DesktopInput
         (KeyboardKey.F12, Key.F12),
     ];
 
+    // Keys held when an advert closes stay released for the game until let go, so the Escape that
+    // closed it does not also open the exit dialog.
+    private readonly bool[] heldThroughAdvert = new bool[KeyMap.Length];
     private bool keyTapHeld;
     private bool mouseWasDown;
 
@@ -40,8 +43,12 @@ public sealed class DesktopInput
     /// <param name="blocked">An advert covers the game: keys and steering reach it as released; the pointer still reaches the advert.</param>
     public void Feed(InputState input, Letterbox box, bool blocked = false)
     {
-        foreach (var (raylibKey, key) in KeyMap)
-            input.SetKey(key, !blocked && Raylib.IsKeyDown(raylibKey));
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            var keyDown = Raylib.IsKeyDown(KeyMap[i].Raylib);
+            heldThroughAdvert[i] = keyDown && (blocked || heldThroughAdvert[i]);
+            input.SetKey(KeyMap[i].Key, keyDown && !heldThroughAdvert[i]);
+        }
 
         var left = !blocked && (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A));
         var right = !blocked && (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));

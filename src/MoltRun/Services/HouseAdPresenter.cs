@@ -27,7 +27,9 @@ internal sealed class HouseAdPresenter : Component
     private static readonly Color Dim = new(0f, 0f, 0f, 0.7f);
 
     private readonly HouseAdNetwork network;
-    private readonly string[] seconds = ["0", "1", "2", "3", "4", "5"];
+    // Made once, so a countdown on screen builds no strings per frame.
+    private static readonly string[] CloseIn = ["Advert", "Advert · close in 1", "Advert · close in 2"];
+    private static readonly string[] RewardIn = ["Reward in 0", "Reward in 1", "Reward in 2", "Reward in 3", "Reward in 4", "Reward in 5"];
     private HouseBannerView? banner;
     private SceneObject? bannerStrip;
     private HouseFullScreenAd? showing;
@@ -85,7 +87,7 @@ internal sealed class HouseAdPresenter : Component
             if (closeControl is not null && closeControl.ActiveSelf != closable)
                 closeControl.SetActive(closable);
             if (countdown is not null)
-                countdown.Value = closable ? "Advert" : "Advert · close in " + seconds[SecondsLeft(InterstitialCloseDelay)];
+                countdown.Value = closable ? CloseIn[0] : CloseIn[SecondsLeft(InterstitialCloseDelay, CloseIn.Length)];
         }
         else if (ad.Format == AdFormat.Rewarded)
         {
@@ -101,7 +103,7 @@ internal sealed class HouseAdPresenter : Component
                     closeCaption.Value = "CLOSE (ESC)";
             }
             else if (!rewardGranted && countdown is not null)
-                countdown.Value = "Reward in " + seconds[SecondsLeft(RewardedLength)];
+                countdown.Value = RewardIn[SecondsLeft(RewardedLength, RewardIn.Length)];
         }
         if (closable && (CloseKeyPressed() || network.ClosesByItself && shownFor >= ClosesByItselfAfter(ad.Format)))
             CloseShowing();
@@ -117,7 +119,7 @@ internal sealed class HouseAdPresenter : Component
         _ => 1f,
     };
 
-    private int SecondsLeft(float length) => Math.Clamp((int)MathF.Ceiling(length - shownFor), 0, seconds.Length - 1);
+    private int SecondsLeft(float length, int count) => Math.Clamp((int)MathF.Ceiling(length - shownFor), 0, count - 1);
 
     private void CloseShowing()
     {
