@@ -58,6 +58,7 @@ public static class Program
             host.Open(runtime =>
             {
                 services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay);
+                host.Adverts = HouseAdNetwork.Install(runtime, options.NoAds, closesByItself: options.Autoplay);
                 StartScene.Load(runtime, options);
             });
             host.Run();

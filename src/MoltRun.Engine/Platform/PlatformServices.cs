@@ -2,7 +2,7 @@ namespace MoltRun.Engine.Platform;
 
 /// <summary>
 /// The device services of the running game. The defaults are safe stand-ins (no vibrator, always
-/// reachable) and the runtime's own lifetime, which the hosts read to quit; the desktop host and tests put their own in.
+/// reachable, no adverts) and the runtime's own lifetime, which the hosts read to quit; the desktop host and tests put their own in.
 /// The outside services default to their scriptable stand-ins, which send nothing and answer nothing
 /// until told: without a host's own, consent and remote configuration simply never answer.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class PlatformServices
     private ISocialService social = new ScriptedSocial();
     private IConsentPlatform consent = new ScriptedConsentPlatform();
     private IRemoteConfigSource remoteConfig = new ScriptedRemoteConfig();
+    private IAdNetwork ads = new NoAdNetwork();
 
     public IVibrator Vibrator
     {
@@ -63,5 +64,12 @@ public sealed class PlatformServices
     {
         get => remoteConfig;
         set => remoteConfig = value ?? new ScriptedRemoteConfig();
+    }
+
+    /// <summary>The advert SDK; without one every load fails and nothing is shown.</summary>
+    public IAdNetwork Ads
+    {
+        get => ads;
+        set => ads = value ?? new NoAdNetwork();
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using MoltRun.Desktop.Audio;
 using MoltRun.Desktop.Rendering;
+using MoltRun.Desktop.Services;
 using MoltRun.Desktop.Ui;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
@@ -45,6 +46,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Whether the screenshot asked for on the command line was written.</summary>
     public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>The house adverts; while a full-screen one is up the game gets no input.</summary>
+    public HouseAdNetwork? Adverts { get; set; }
 
     /// <summary>Opens the window, the sound and the runtime. The display must have been probed first.</summary>
     public void Open(Action<Runtime> loadScene)
@@ -97,7 +101,7 @@ public sealed class DesktopHost : IDisposable
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.Width = box.Width;
         Screen.Height = box.Height;
-        input.Feed(runtime.Input, box);
+        input.Feed(runtime.Input, box, Adverts is { BlocksInput: true });
         runtime.Tick(Frames == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
         audio?.Update();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))

@@ -33,18 +33,26 @@ public sealed class DesktopInput
         (KeyboardKey.K, Key.K),
     ];
 
+    // Keys held when an advert closes stay released for the game until let go, so the Escape that
+    // closed it does not also open the exit dialog.
+    private readonly bool[] heldThroughAdvert = new bool[KeyMap.Length];
     private bool keyTapHeld;
     private bool mouseWasDown;
 
     private readonly SteeringKeys steeringKeys = new();
 
-    public void Feed(InputState input, Letterbox box)
+    /// <param name="blocked">An advert covers the game: keys and steering reach it as released; the pointer still reaches the advert.</param>
+    public void Feed(InputState input, Letterbox box, bool blocked = false)
     {
-        foreach (var (raylibKey, key) in KeyMap)
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            var keyDown = Raylib.IsKeyDown(KeyMap[i].Raylib);
+            heldThroughAdvert[i] = keyDown && (blocked || heldThroughAdvert[i]);
+            input.SetKey(KeyMap[i].Key, keyDown && !heldThroughAdvert[i]);
+        }
 
-        var left = Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A);
-        var right = Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D);
+        var left = !blocked && (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A));
+        var right = !blocked && (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
         if (steeringKeys.TryChange(left, right, out var steering))
             input.SetAxis(SteeringAxis, steering);
 
@@ -60,7 +68,7 @@ public sealed class DesktopInput
             input.SetPointer(centre, false);
             return;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        if (!blocked && (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
         {
             keyTapHeld = true;
             input.SetPointer(centre, true);

@@ -37,6 +37,8 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
     /// <summary>The remote-configuration document: a file or an http(s) address; null uses MOLTRUN_REMOTE_CONFIG.</summary>
     public string? RemoteConfig { get; init; }
+    /// <summary>Every advert load fails: the game runs without adverts.</summary>
+    public bool NoAds { get; init; }
 
     /// <summary>Draw as fast as possible, ignoring the frame rate cap (benchmarks).</summary>
     public bool Uncapped { get; init; }

@@ -86,6 +86,7 @@ public static class MainScene
         var screens = new SceneObject("UIManager", hud.Transform).AddComponent<UIManager>();
         RectTransform.Of(screens.SceneObject).Stretch();
         var runScreens = Screens(screens);
+        AdvertServices.Add(runScreens.completePanel!.Transform, startWithoutConsent: false);
         // The shop wakes before the character, so a scene whose character level is not stored yet restarts the price.
         var shop = UpgradeShop(screens, runScreens);
 

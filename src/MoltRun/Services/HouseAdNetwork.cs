@@ -1,0 +1,124 @@
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Platform;
+using MoltRun.Engine.UI;
+
+namespace MoltRun.Desktop.Services;
+
+/// <summary>
+/// The desktop's ad network: house adverts for MoltRun itself, drawn in the window over the game on a
+/// persistent canvas. Loads answer after a short delay on the frame clock; with adverts switched off
+/// every load fails. Full-screen adverts block the game's input until closed; a rewarded advert's
+/// reward comes from a worker thread, as a phone's SDK may deliver it.
+/// </summary>
+public sealed class HouseAdNetwork : IAdNetwork
+{
+    public const string SwitchedOff = "No fill: adverts are switched off (--no-ads).";
+    public const string AdapterName = "MoltRun house adverts";
+    public const int CanvasSortingOrder = 1000;
+
+    private readonly object gate = new();
+    private readonly List<(double Due, Action Answer)> pending = [];
+    private readonly List<Action> due = [];
+    private double clock;
+    private int creative;
+
+    private HouseAdNetwork(bool switchedOff, bool closesByItself)
+    {
+        SwitchedOffByFlag = switchedOff;
+        ClosesByItself = closesByItself;
+    }
+
+    public event Action<AppState>? AppStateChanged;
+
+    public bool SwitchedOffByFlag { get; }
+
+    /// <summary>Full-screen adverts close themselves once allowed (rewarded ones waited out), for the autoplayer.</summary>
+    public bool ClosesByItself { get; }
+
+    /// <summary>A full-screen advert is up: the host keeps the game's input back.</summary>
+    public bool BlocksInput => Presenter is { } p && p.IsShowingFullScreen;
+
+    internal HouseAdPresenter? Presenter { get; private set; }
+
+    /// <summary>Makes the network the runtime's ad SDK and puts its canvas into the persistent scene.</summary>
+    public static HouseAdNetwork Install(Runtime runtime, bool switchedOff, bool closesByItself = false)
+    {
+        var network = new HouseAdNetwork(switchedOff, closesByItself);
+        runtime.Platform.Ads = network;
+        var root = new SceneObject("HouseAds");
+        root.MarkPersistent();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = CanvasSortingOrder;
+        network.Presenter = (HouseAdPresenter)root.AddComponent(new HouseAdPresenter(network));
+        if (switchedOff)
+            Log.Info("Adverts are switched off: every advert load fails.");
+        return network;
+    }
+
+    public void Initialize(Action<IReadOnlyDictionary<string, AdapterState>> onComplete) =>
+        After(0.3, () => onComplete(new Dictionary<string, AdapterState> { [AdapterName] = AdapterState.Ready }));
+
+    public IBannerView CreateBannerView(string adUnitId) => new HouseBannerView(this);
+
+    public void LoadInterstitial(string adUnitId, AdRequest request, Action<IInterstitialAd?, AdError?> onLoaded) =>
+        After(0.6, () => Answer(AdFormat.Interstitial, (ad, error) => onLoaded(ad, error)));
+
+    public void LoadRewarded(string adUnitId, AdRequest request, Action<IRewardedAd?, AdError?> onLoaded) =>
+        After(0.8, () => Answer(AdFormat.Rewarded, (ad, error) => onLoaded(ad, error)));
+
+    public void LoadAppOpen(string adUnitId, AdRequest request, Action<IAppOpenAd?, AdError?> onLoaded) =>
+        After(0.5, () => Answer(AdFormat.AppOpen, (ad, error) => onLoaded(ad, error)));
+
+    public void LoadNative(string adUnitId, AdRequest request, Action<INativeAd> onLoaded, Action<AdError> onFailed) =>
+        After(0.7, () =>
+        {
+            if (SwitchedOffByFlag)
+                onFailed(new AdError(SwitchedOff));
+            else
+                onLoaded(HouseNativeAd.Next(creative++));
+        });
+
+    internal void LoadBanner(HouseBannerView view) => After(0.4, () =>
+    {
+        if (SwitchedOffByFlag)
+            view.RaiseLoadFailed(new AdError(SwitchedOff));
+        else
+            view.RaiseLoaded();
+    });
+
+    internal void RaiseAppState(AppState state) => AppStateChanged?.Invoke(state);
+
+    /// <summary>Frame step: answers the loads whose delay has run out, in the order they were asked.</summary>
+    internal void Advance(float unscaledSeconds)
+    {
+        lock (gate)
+        {
+            clock += unscaledSeconds;
+            for (var i = 0; i < pending.Count; i++)
+            {
+                if (pending[i].Due <= clock)
+                {
+                    due.Add(pending[i].Answer);
+                    pending.RemoveAt(i--);
+                }
+            }
+        }
+        for (var i = 0; i < due.Count; i++)
+            due[i]();
+        due.Clear();
+    }
+
+    private void After(double seconds, Action answer)
+    {
+        lock (gate)
+            pending.Add((clock + seconds, answer));
+    }
+
+    private void Answer(AdFormat format, Action<HouseFullScreenAd?, AdError?> onLoaded)
+    {
+        if (SwitchedOffByFlag)
+            onLoaded(null, new AdError(SwitchedOff));
+        else
+            onLoaded(new HouseFullScreenAd(this, format, creative++), null);
+    }
+}

@@ -1,0 +1,161 @@
+using MoltRun.Desktop.Hosting;
+using MoltRun.Desktop.Services;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Hosting;
+using MoltRun.Engine.Platform;
+using MoltRun.Engine.UI;
+
+namespace MoltRun.Desktop.Tests.Services;
+
+/// <summary>The house adverts in the headless host: the frame clock drives them, no window needed.</summary>
+public sealed class HouseAdNetworkTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly HouseAdNetwork network;
+
+    public HouseAdNetworkTests()
+    {
+        network = HouseAdNetwork.Install(host.Runtime, switchedOff: false);
+        host.Step();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_load_answers_after_its_delay_on_the_frame_clock()
+    {
+        IRewardedAd? loaded = null;
+        network.LoadRewarded("unit", new AdRequest(), (ad, _) => loaded = ad);
+
+        host.RunSeconds(0.3f);
+        Assert.Null(loaded);
+        host.RunSeconds(1f);
+
+        Assert.NotNull(loaded);
+        Assert.True(loaded.CanShowAd());
+    }
+
+    [Fact]
+    public void Switched_off_every_format_fails_to_load()
+    {
+        using var off = new HeadlessHost();
+        var ads = HouseAdNetwork.Install(off.Runtime, switchedOff: true);
+        var errors = new List<string>();
+        ads.LoadInterstitial("i", new AdRequest(), (_, e) => errors.Add(e!.Message));
+        ads.LoadRewarded("r", new AdRequest(), (_, e) => errors.Add(e!.Message));
+        ads.LoadAppOpen("a", new AdRequest(), (_, e) => errors.Add(e!.Message));
+        ads.LoadNative("n", new AdRequest(), _ => errors.Add("loaded"), e => errors.Add(e.Message));
+        var banner = ads.CreateBannerView("b");
+        banner.OnBannerAdLoadFailed += e => errors.Add(e.Message);
+        banner.LoadAd(new AdRequest());
+
+        off.RunSeconds(2f);
+
+        Assert.Equal(Enumerable.Repeat(HouseAdNetwork.SwitchedOff, 5), errors);
+    }
+
+    [Fact]
+    public void A_rewarded_advert_watched_to_the_end_rewards_from_a_worker_thread_and_blocks_input_until_closed()
+    {
+        var ad = Load();
+        using var rewarded = new ManualResetEventSlim();
+        var rewardThread = -1;
+        ad.Show(_ =>
+        {
+            rewardThread = Environment.CurrentManagedThreadId;
+            rewarded.Set();
+        });
+        host.Step();
+        Assert.True(network.BlocksInput);
+
+        host.RunSeconds(4.8f);
+        Assert.False(rewarded.IsSet);
+        host.RunSeconds(0.4f);
+
+        Assert.True(rewarded.Wait(TimeSpan.FromMinutes(1)));
+        Assert.NotEqual(Environment.CurrentManagedThreadId, rewardThread);
+        var closed = 0;
+        ad.OnAdFullScreenContentClosed += () => closed++;
+        Close();
+        Assert.Equal(1, closed);
+        Assert.False(network.BlocksInput);
+    }
+
+    [Fact]
+    public void A_rewarded_advert_closed_before_the_end_rewards_nothing()
+    {
+        var ad = Load();
+        var rewards = 0;
+        ad.Show(_ => Interlocked.Increment(ref rewards));
+        host.RunSeconds(2f);
+
+        Close();
+        host.RunSeconds(6f);
+
+        Assert.Equal(0, Volatile.Read(ref rewards));
+        Assert.False(network.BlocksInput);
+        Assert.False(ad.CanShowAd());
+    }
+
+    [Fact]
+    public void The_interstitials_close_control_comes_after_two_seconds_and_a_second_advert_cannot_open_over_it()
+    {
+        IInterstitialAd? first = null;
+        IInterstitialAd? second = null;
+        network.LoadInterstitial("i", new AdRequest(), (ad, _) => first = ad);
+        network.LoadInterstitial("i", new AdRequest(), (ad, _) => second = ad);
+        host.RunSeconds(1f);
+        var events = new List<string>();
+        first!.OnAdFullScreenContentOpened += () => events.Add("opened");
+        first.OnAdImpressionRecorded += () => events.Add("impression");
+        first.OnAdPaid += _ => events.Add("paid");
+        AdError? refused = null;
+        second!.OnAdFullScreenContentFailed += e => refused = e;
+
+        first.Show();
+        host.RunSeconds(1.9f);
+        Assert.Null(CloseControl());
+        second.Show();
+        host.RunSeconds(0.2f);
+
+        Assert.NotNull(CloseControl());
+        Assert.Equal(["opened", "impression", "paid"], events);
+        Assert.NotNull(refused);
+    }
+
+    [Fact]
+    public void The_no_ads_flag_reaches_the_launch_options()
+    {
+        var options = new CommandLine(static _ => 0).Parse(["--no-ads"]);
+        Assert.True(options!.NoAds);
+        Assert.False(new CommandLine(static _ => 0).Parse([])!.NoAds);
+    }
+
+    private IRewardedAd Load()
+    {
+        IRewardedAd? loaded = null;
+        network.LoadRewarded("unit", new AdRequest(), (ad, _) => loaded = ad);
+        host.RunSeconds(1f);
+        return loaded!;
+    }
+
+    private Button? CloseControl()
+    {
+        foreach (var root in host.Runtime.Scenes.PersistentScene.RootObjects)
+        {
+            foreach (var button in root.GetComponentsInChildren<Button>())
+            {
+                if (button.Name == "Close")
+                    return button;
+            }
+        }
+        return null;
+    }
+
+    private void Close()
+    {
+        var button = CloseControl() ?? throw new InvalidOperationException("No close control on screen.");
+        button.OnClick.Invoke();
+        host.Step();
+    }
+}
