@@ -18,10 +18,12 @@ public static class Program
                 return LevelBenchmark.Run(args);
             case "save-stall":
                 return SaveStallBenchmark.Run(args);
+            case "reload":
+                return ReloadBenchmark.Run();
             case "render":
                 return RenderBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|save-stall|clip-synth|render>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|save-stall|clip-synth|render|reload>");
                 return 2;
         }
     }
