@@ -20,10 +20,12 @@ public static class Program
                 return SaveStallBenchmark.Run(args);
             case "level-scale":
                 return LevelScaleBenchmark.Run(args);
+            case "reload":
+                return ReloadBenchmark.Run();
             case "render":
                 return RenderBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|level-scale|save-stall|clip-synth|render>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|level-scale|save-stall|clip-synth|render|reload>");
                 return 2;
         }
     }

@@ -4,6 +4,7 @@ namespace MoltRun.Engine.Core;
 /// A background scene load. Progress rises to 0.9 and holds there while
 /// <see cref="AllowSceneActivation"/> is false; once allowed, the scene activates at the start of
 /// the next frame and progress reads 1. While it is held, later load requests wait behind it.
+/// A background unload reports through the same type: done once its scene is gone.
 /// </summary>
 public sealed class SceneLoadOperation
 {

@@ -14,6 +14,7 @@ public sealed class SceneManager
     private readonly Dictionary<int, SceneDefinition> byIndex = [];
     private readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> pending = [];
+    private readonly List<(SceneLoadOperation Operation, Scene Scene)> unloads = [];
 
     internal SceneManager(Runtime runtime)
     {
@@ -51,6 +52,31 @@ public sealed class SceneManager
 
     public SceneLoadOperation LoadSceneAsync(string name) => Queue(Lookup(name), allowActivation: true, immediate: false);
 
+    /// <summary>
+    /// Unloads the loaded scene of <paramref name="buildIndex"/> in the background. A scene that a
+    /// pending load is about to replace is unloaded by that load; the operation is done once it is
+    /// gone. A scene that is not loaded is done at once; the only scene with nothing to follow it stays.
+    /// </summary>
+    public SceneLoadOperation UnloadSceneAsync(int buildIndex)
+    {
+        var definition = Lookup(buildIndex);
+        var op = new SceneLoadOperation(definition);
+        if (definition is null || ActiveScene.BuildIndex != buildIndex)
+        {
+            op.Progress = 1f;
+            op.IsDone = true;
+            return op;
+        }
+        if (pending.Count == 0)
+        {
+            Log.Warning($"Scene '{definition.Name}' is the only scene loaded and nothing replaces it; it stays.");
+            op.IsDone = true;
+            return op;
+        }
+        unloads.Add((op, ActiveScene));
+        return op;
+    }
+
     public SceneObject? Find(string name)
     {
         return FindIn(ActiveScene, name) ?? FindIn(PersistentScene, name);
@@ -83,6 +109,20 @@ public sealed class SceneManager
     /// from activation holds every later request too, until it is allowed.
     /// </summary>
     internal void ProcessPending()
+    {
+        AdvancePending();
+        for (var i = unloads.Count - 1; i >= 0; i--)
+        {
+            var (op, scene) = unloads[i];
+            if (scene.IsLoaded)
+                continue;
+            op.Progress = 1f;
+            op.IsDone = true;
+            unloads.RemoveAt(i);
+        }
+    }
+
+    private void AdvancePending()
     {
         var held = false;
         for (var i = 0; i < pending.Count; i++)

@@ -9,6 +9,9 @@ public class UIManager : Component
     /// <summary>The character's level bar, fill 0 to 1; moved by the character controller. The rest of the screens come later.</summary>
     public Image? progressionBar;
 
+    /// <summary>Set with the scene: this is the lizard scene.</summary>
+    public bool isLizardScene;
+
     /// <summary>The first-time hint at the character upgrade; the upgrade shop hides it when a level is bought.</summary>
     public SceneObject? Hand;
 }

@@ -12,17 +12,18 @@ public static class StartScene
     public static void Load(Runtime runtime, LaunchOptions options)
     {
         var scenes = runtime.Scenes;
-        MainScene.Register(scenes);
+        GameScenes.Register(scenes);
         scenes.Register(DemoBuildIndex, DemoScene.Name, DemoScene.Build);
         if (options.Autoplay)
         {
             // Every load of a level (next, retry) gets its own player.
             scenes.SceneLoaded += scene =>
             {
-                if (scene.Name == MainScene.Name)
+                if (GameScenes.IsGameplay(scene.Name))
                     new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { continueAfterEnd = true });
             };
         }
-        scenes.LoadScene(options.Demo ? DemoBuildIndex : MainScene.BuildIndex);
+        // The game opens on the splash, which loads the main scene behind its bar.
+        scenes.LoadScene(options.Demo ? DemoBuildIndex : SplashScene.BuildIndex);
     }
 }

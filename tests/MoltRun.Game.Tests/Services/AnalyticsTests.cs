@@ -67,7 +67,7 @@ public sealed class AnalyticsTests
         using var rig = StartupServicesRig.Start();
         var facade = FirebaseConnection.instance;
         var consent = UMPConsentManager.Instance;
-        rig.Game.AddScene(2, "Other", static _ => PersistentServices.CreateOnce());
+        rig.Game.AddScene(2, "Other", static _ => StartupServices.CreateOnce());
 
         rig.Game.LoadScene("Other").LoadScene("Other");
 

@@ -48,7 +48,7 @@ public sealed class StartupServicesRig : IDisposable
             platform.RemoteConfig = rig.Remote;
             if (withAdverts)
                 rig.Adverts = new SceneObject("Adverts").AddComponent<CountingAdverts>();
-            PersistentServices.CreateOnce();
+            StartupServices.CreateOnce();
         }, prefs);
         rig.game.Step();
         return rig;

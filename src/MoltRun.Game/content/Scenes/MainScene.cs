@@ -35,23 +35,32 @@ public static class MainScene
     /// <summary>Sideways speed of the insect at full deflection of the steering axis.</summary>
     public const float SwerveSpeed = 16f;
 
-    [ThreadStatic] private static SoundClips? clips;
+    /// <summary>The main scene's levels and look.</summary>
+    public static readonly GameplaySceneSetup Setup = new()
+    {
+        LevelResourcePath = LevelResourcePath,
+        LevelCount = LevelCount,
+        GroundColor = new Color(0.45f, 0.68f, 0.32f),
+        FogColor = LevelPalette.FogColor,
+        Sky = LevelPalette.Sky,
+    };
 
     public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, Build);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, Setup);
+
+    /// <summary>The steps every gameplay scene is built by, with the levels and look of <paramref name="setup"/>.</summary>
+    public static void Build(Scene scene, GameplaySceneSetup setup)
     {
         new SceneObject("GameController").AddComponent<GameController>();
         var registry = new SceneObject("ReferenceManager").AddComponent<ReferenceManager>();
-        // Synthesising the music takes a moment; one set serves every load of the scene.
-        SoundClips.AddSoundManager(new SceneObject("SoundManager"), clips ??= SoundClips.CreateDefault());
         PersistentServices.CreateOnce();
-        RegisterTemplates();
+        RegisterTemplates(setup.IsLizardScene);
 
         var settings = Runtime.Current.RenderSettings;
         settings.FogStart = 35f;
         settings.FogEnd = 110f;
-        Ground();
+        Ground(setup.GroundColor);
 
         var runner = new SceneObject("Runner");
         var follower = runner.AddComponent<PathFollower>();
@@ -62,11 +71,13 @@ public static class MainScene
         var endPoint = new SceneObject("EndPoint");
         EndingTemplates.AddEndPoint(endPoint);
         var manager = levels.AddComponent<LevelManager>();
-        manager.resourcePath = LevelResourcePath;
+        manager.resourcePath = setup.LevelResourcePath;
         manager.layoutBuilder = new LevelLayoutBuilder { SleepFarItems = true };
         manager.endPoint = endPoint;
-        manager.levels = new LevelInfo[LevelCount];
-        for (var i = 0; i < LevelCount; i++)
+        if (setup.Creatures is not null)
+            manager.layoutBuilder.InsectTemplates = setup.Creatures();
+        manager.levels = new LevelInfo[setup.LevelCount];
+        for (var i = 0; i < setup.LevelCount; i++)
         {
             var holder = new SceneObject("Level " + (i + 1), levels.Transform);
             holder.SetActive(false);
@@ -74,8 +85,8 @@ public static class MainScene
             {
                 levelData = holder,
                 pathFollower = follower,
-                fogColor = LevelPalette.FogColor(i),
-                skybox = LevelPalette.Sky(i),
+                fogColor = setup.FogColor(i),
+                skybox = setup.Sky(i),
             };
         }
         levels.AddComponent(new PathRoad { levelManager = manager });
@@ -84,6 +95,7 @@ public static class MainScene
         // The touch area lies under everything else, so the controls above it take their clicks.
         TouchArea(hud.Transform);
         var screens = new SceneObject("UIManager", hud.Transform).AddComponent<UIManager>();
+        screens.isLizardScene = setup.IsLizardScene;
         RectTransform.Of(screens.SceneObject).Stretch();
         var runScreens = Screens(screens);
         AdvertServices.Add(runScreens.completePanel!.Transform, startWithoutConsent: false);
@@ -100,11 +112,11 @@ public static class MainScene
         _ = scene;
     }
 
-    private static void RegisterTemplates()
+    private static void RegisterTemplates(bool isLizardScene)
     {
         var templates = Runtime.Current.Templates;
-        templates.Register(LayoutTemplates.GroundPickup, root => PickupConfigurator.BuildTemplate(root, CollectionType.onGround));
-        templates.Register(LayoutTemplates.EndRowPickup, root => PickupConfigurator.BuildTemplate(root, CollectionType.onEndPoint));
+        templates.Register(LayoutTemplates.GroundPickup, root => PickupConfigurator.BuildTemplate(root, CollectionType.onGround, isLizardScene: isLizardScene));
+        templates.Register(LayoutTemplates.EndRowPickup, root => PickupConfigurator.BuildTemplate(root, CollectionType.onEndPoint, isLizardScene: isLizardScene));
         templates.Register(LayoutTemplates.Skull, SkullModel.BuildTemplate);
         // Insects and fruit of the spawn tables stand beside the track as scenery.
         for (var grade = 1; grade <= 35; grade++)
@@ -119,14 +131,14 @@ public static class MainScene
         EndingTemplates.Register();
     }
 
-    private static void Ground()
+    private static void Ground(Color color)
     {
         var ground = new SceneObject("Ground") { Tag = "Ground" };
         ground.Transform.Position = new Vector3(0f, -0.1f, 150f);
         ground.Transform.LocalScale = new Vector3(600f, 1f, 700f);
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveType.Plane;
-        renderer.Color = new Color(0.45f, 0.68f, 0.32f);
+        renderer.Color = color;
         renderer.IsStatic = true;
     }
 

@@ -38,7 +38,8 @@ public sealed class PickupConfigurator : Component, ILayoutConfigurable
         }
         if (marker is not null)
         {
-            marker.levelCount = level;
+            // Everything in the lizard scene is edible, whatever its label says.
+            marker.levelCount = collectable is { isLizardScene: true } ? 1 : level;
             marker.Transform.LocalScale = new Vector3(recipe.PickupRadius * 2.6f, 0.04f, recipe.PickupRadius * 2.6f);
         }
         if (labelAnchor is not null)
@@ -49,12 +50,13 @@ public sealed class PickupConfigurator : Component, ILayoutConfigurable
     }
 
     /// <summary>A ground or end-row pickup template: trigger, pickup, ring and label, filled in by <see cref="Configure"/>.</summary>
-    public static void BuildTemplate(SceneObject root, CollectionType type, int fixedLevel = 0)
+    public static void BuildTemplate(SceneObject root, CollectionType type, int fixedLevel = 0, bool isLizardScene = false)
     {
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         var collectable = root.AddComponent<Collectable>();
         collectable.collectionType = type;
+        collectable.isLizardScene = isLizardScene;
 
         var ring = new SceneObject("Ring", root.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);

@@ -7,7 +7,7 @@ namespace MoltRun.Game.Services;
 /// the analytics facade with its remote configuration, attribution, the mediator, the social
 /// facade and the consent flow. Later calls (every reload of a scene) do nothing.
 /// </summary>
-public static class PersistentServices
+public static class StartupServices
 {
     [ThreadStatic] private static SceneObject? created;
 
