@@ -26,7 +26,6 @@ namespace QUILLSTONE.CharacterController3;
 public partial class CharacterController : GameDevBehaviour, IEffectContainer, IDamageable
 {
     public const int HighestLevel = 35;
-    public const float BarStep = 0.25f;
     public const float BarTweenSeconds = 0.1f;
     public const float BarAfterLevelDown = 0.99f;
     public const float FightRingRadius = 5f;

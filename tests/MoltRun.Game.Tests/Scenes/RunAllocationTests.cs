@@ -1,3 +1,4 @@
+using System.Runtime;
 using MoltRun.Engine.Audio;
 using MoltRun.Engine.Core;
 using MoltRun.Game.Content;
@@ -32,6 +33,7 @@ public class RunAllocationTests
         game.RunFrames(30);
         Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info);
         game.Log.Dispose();
+        using var exactCount = new NoBackgroundCollections();
 
         // More eats and the next level-up.
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -52,6 +54,41 @@ public class RunAllocationTests
         Assert.Equal(GameState.Gameplay, GameController.gameState);
         Assert.Equal(0, alongTheRun);
         Assert.Equal(0, payingCoins);
+    }
+
+    /// <summary>
+    /// Keeps background collections off while it lives. One started by another test's allocations
+    /// retires this thread's allocation area when it ends and counts its unused rest (up to 8 KB) as
+    /// allocated by this thread; blocking collections keep the per-thread count exact.
+    /// </summary>
+    private sealed class NoBackgroundCollections : IDisposable
+    {
+        private static readonly object Gate = new();
+        private static int users;
+        private static GCLatencyMode saved;
+
+        public NoBackgroundCollections()
+        {
+            lock (Gate)
+            {
+                if (users++ == 0)
+                {
+                    saved = GCSettings.LatencyMode;
+                    GCSettings.LatencyMode = GCLatencyMode.Batch;
+                }
+            }
+            // A blocking collection first waits for a background one that is already running.
+            GC.Collect();
+        }
+
+        public void Dispose()
+        {
+            lock (Gate)
+            {
+                if (--users == 0)
+                    GCSettings.LatencyMode = saved;
+            }
+        }
     }
 
     private sealed class PaidCoins

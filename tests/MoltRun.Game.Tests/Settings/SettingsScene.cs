@@ -10,7 +10,7 @@ using MoltRun.Game.Tests.Harness;
 
 namespace MoltRun.Game.Tests.Settings;
 
-/// <summary>A scene with the sound manager and the settings panel: the control, the panel and two switches.</summary>
+/// <summary>A scene with the sound manager, the back key and the settings panel: the control, the panel and two switches.</summary>
 internal sealed class SettingsScene
 {
     public static readonly Vector2 KnobOff = new(-30f, 0f);
@@ -23,6 +23,7 @@ internal sealed class SettingsScene
     public SceneObject Panel = null!;
     public TweenAnimation SlideIn = null!;
     public TweenAnimation SlideOut = null!;
+    public BackKeyHandler BackKey = null!;
     public RecordingVibrator Vibrator = new();
 
     public static HeadlessGame Start(out SettingsScene scene, Dictionary<string, object>? prefs = null, bool withPanel = true)
@@ -39,6 +40,7 @@ internal sealed class SettingsScene
     private void Build(bool withPanel)
     {
         Sound = AddSoundManager();
+        BackKey = new SceneObject("BackKey").AddComponent<BackKeyHandler>();
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         Panel = new SceneObject("Settings panel", canvas.Transform);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameAssets.GameSet.ZuvuZuzAzude.Managers;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.UI;
 using MoltRun.Game.Flow.Settings;
 using MoltRun.Game.Foundation;
 using MoltRun.Game.Tests.Harness;
@@ -186,4 +187,57 @@ public class SettingsTests
         Assert.Equal(SettingsPanelBuilder.KnobOffPosition, switches.togleStructs[1]!.handlePosition);
         Assert.Equal(0, game.Prefs.GetInt(SavedKeys.Vibrate));
     }
+
+    [Fact]
+    public void The_built_panel_is_opaque_titled_labels_its_switches_and_its_close_control_only_closes()
+    {
+        PanelActivator activator = null!;
+        using var game = HeadlessGame.Start(_ =>
+        {
+            SettingsScene.AddSoundManager();
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Engine.UI.Canvas>();
+            activator = SettingsPanelBuilder.Build(canvas.Transform);
+        });
+        game.Step();
+        activator.ActivateVibratePanel();
+        game.RunSeconds(0.6f);
+        var frame = activator.settingsPanel!.Transform.Children[0].SceneObject;
+        var switches = activator.settingsPanel.GetComponent<SwitchToggle>()!;
+
+        Assert.Equal(1f, frame.GetComponent<Engine.UI.Image>()!.EffectiveAlpha);
+        Assert.True(frame.GetComponent<Engine.UI.Image>()!.RaycastTarget);
+        var texts = frame.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value).ToArray();
+        Assert.Contains("Settings", texts);
+        // Each label sits on its switch's row: entry 0 vibration, entry 1 sound.
+        Assert.Equal(RowOf(frame, "Vibration label"), RowOf(switches.togleStructs[0]!.toggle!.SceneObject));
+        Assert.Equal(RowOf(frame, "Sound label"), RowOf(switches.togleStructs[1]!.toggle!.SceneObject));
+        Assert.Equal("Vibration", Find(frame, "Vibration label").GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal("Sound", Find(frame, "Sound label").GetComponent<Engine.UI.Text>()!.Value);
+
+        // Nothing in the frame overlaps anything else or sticks out of it.
+        var frameRect = RectTransform.Of(frame).GetWorldRect();
+        var parts = frame.Transform.Children.Select(c => RectTransform.Of(c.SceneObject).GetWorldRect()).ToArray();
+        for (var i = 0; i < parts.Length; i++)
+        {
+            Assert.True(frameRect.Contains(parts[i].Min) && frameRect.Contains(parts[i].Max), frame.Transform.Children[i].SceneObject.Name);
+            for (var j = i + 1; j < parts.Length; j++)
+                Assert.False(parts[i].Overlaps(parts[j]), frame.Transform.Children[i].SceneObject.Name + " / " + frame.Transform.Children[j].SceneObject.Name);
+        }
+
+        var close = Find(frame, "Close").GetComponent<Engine.UI.Button>()!;
+        close.OnClick.Invoke();
+        Assert.False(activator.isvibratePanel);
+        // A second click while the frame slides away leaves it going.
+        close.OnClick.Invoke();
+        game.RunSeconds(0.6f);
+        Assert.False(activator.isvibratePanel);
+        Assert.True(RectTransform.Of(frame).GetWorldRect().YMax < 0f);
+    }
+
+    private static SceneObject Find(SceneObject frame, string name) => frame.Transform.Children.Single(c => c.SceneObject.Name == name).SceneObject;
+
+    private static float RowOf(SceneObject frame, string name) => RowOf(Find(frame, name));
+
+    private static float RowOf(SceneObject obj) => RectTransform.Of(obj).GetWorldRect().Center.Y;
 }

@@ -5,8 +5,11 @@ using MoltRun.Game.Foundation;
 
 namespace MoltRun.Game.Flow.Settings;
 
-/// <summary>The settings control: writes the first-start defaults and slides the panel in and out.</summary>
-public class PanelActivator : Component
+/// <summary>
+/// The settings control: writes the first-start defaults and slides the panel in and out. The open panel
+/// is one the back key closes.
+/// </summary>
+public class PanelActivator : Component, IClosablePanel
 {
     public SceneObject? settingsPanel;
 
@@ -29,6 +32,15 @@ public class PanelActivator : Component
         ToggleController.SFX = 1;
     }
 
+    public bool IsOpen => isvibratePanel;
+
+    /// <summary>The panel's close control and the back key: slides an open panel away; a closed one stays closed.</summary>
+    public void Close()
+    {
+        if (isvibratePanel)
+            ActivateVibratePanel();
+    }
+
     public void ActivateVibratePanel()
     {
         if (!settingsPanel)
@@ -43,6 +55,7 @@ public class PanelActivator : Component
         {
             settingsPanel.SetActive(true);
             TweenAnimations.Restart(frame, "out");
+            BackKeyHandler.Opened(this);
         }
         else
         {

@@ -6,29 +6,48 @@ using MoltRun.Engine.UI;
 namespace MoltRun.Game.Flow.Settings;
 
 /// <summary>
-/// Builds the settings control and its panel under a canvas: the panel (hidden) with a sliding frame
-/// carrying the "out" (in view) and "in" (away) tweens, and the two switches with knob and on/off images.
+/// Builds the settings control and its panel under a canvas: the panel (hidden) with an opaque sliding
+/// frame carrying the "out" (in view) and "in" (away) tweens, its title, a close control, and the two
+/// labelled switches with knob and on/off images.
 /// </summary>
 public static class SettingsPanelBuilder
 {
     public const float SlideSeconds = 0.3f;
+    public const string Title = "Settings";
+    public const string SoundLabel = "Sound";
+    public const string VibrationLabel = "Vibration";
     public static readonly Vector2 KnobOffPosition = new(-30f, 0f);
+    public static readonly Vector2 FrameSize = new(760f, 560f);
 
-    public static PanelActivator Build(Transform canvas, float hiddenOffsetY = -900f)
+    /// <summary>Away, the frame sits below the bottom of a 1920-unit-tall canvas, clear of the screen.</summary>
+    public const float HiddenOffsetY = -1500f;
+
+    public static readonly Color FrameColor = new(0.1f, 0.11f, 0.17f, 1f);
+    private static readonly Color ControlColor = new(0.25f, 0.27f, 0.36f, 1f);
+
+    public static PanelActivator Build(Transform canvas, float hiddenOffsetY = HiddenOffsetY)
     {
         var panel = new SceneObject("Settings panel", canvas);
         RectTransform.Of(panel).Stretch();
         panel.SetActive(false);
         var frame = new SceneObject("Frame", panel.Transform);
         var frameRect = RectTransform.Of(frame);
-        frameRect.SizeDelta = new Vector2(600f, 400f);
-        frame.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.15f, 0.95f);
+        frameRect.SizeDelta = FrameSize;
+        // Opaque and a pointer target: nothing behind it shows through or takes its clicks.
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.Color = FrameColor;
+        frameImage.Shape = ImageShape.RoundedRectangle;
+        frameImage.CornerRadius = 40f;
         frame.Transform.LocalPosition = new Vector3(0f, hiddenOffsetY, 0f);
         Slide(frame, "out", Vector3.Zero);
         Slide(frame, "in", new Vector3(0f, hiddenOffsetY, 0f));
 
+        var top = new Vector2(0.5f, 1f);
+        Label(frame, "Title", Title, 72f, top, new Vector2(0f, -80f), new Vector2(500f, 100f), TextAlignment.MiddleCenter);
+        var vibration = Row(frame, VibrationLabel, -150f);
+        var sound = Row(frame, SoundLabel, 20f);
         var switches = panel.AddComponent<SwitchToggle>();
-        switches.togleStructs = [Switch(frame, "Vibration", 60f), Switch(frame, "Effects", -60f)];
+        switches.togleStructs = [vibration, sound];
 
         var control = new SceneObject("Settings control", canvas);
         var controlRect = RectTransform.Of(control);
@@ -47,6 +66,18 @@ public static class SettingsPanelBuilder
         var activator = control.AddComponent<PanelActivator>();
         activator.settingsPanel = panel;
         control.AddComponent<Button>().OnClick.AddListener(activator.ActivateVibratePanel);
+
+        var close = new SceneObject("Close", frame.Transform);
+        var closeRect = RectTransform.Of(close);
+        closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(1f, 1f);
+        closeRect.SizeDelta = new Vector2(84f, 84f);
+        closeRect.AnchoredPosition = new Vector2(-70f, -70f);
+        var closeImage = close.AddComponent<Image>();
+        closeImage.Shape = ImageShape.Circle;
+        closeImage.Color = ControlColor;
+        Label(close, "Cross", "X", 48f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), TextAlignment.MiddleCenter);
+        // Close, not the control's open-or-close: a click while the frame slides away must not bring it back.
+        close.AddComponent<Button>().OnClick.AddListener(activator.Close);
         return activator;
     }
 
@@ -60,13 +91,15 @@ public static class SettingsPanelBuilder
         slide.Ease = Ease.OutQuad;
     }
 
-    private static ToggleController.TogleStruct Switch(SceneObject frame, string name, float y)
+    private static ToggleController.TogleStruct Row(SceneObject frame, string name, float y)
     {
+        var centre = new Vector2(0.5f, 0.5f);
+        Label(frame, name + " label", name, 54f, centre, new Vector2(-140f, y), new Vector2(320f, 80f), TextAlignment.MiddleLeft);
         var obj = new SceneObject(name, frame.Transform);
         var rect = RectTransform.Of(obj);
         rect.SizeDelta = new Vector2(140f, 60f);
-        rect.AnchoredPosition = new Vector2(120f, y);
-        obj.AddComponent<Image>().Color = new Color(0.3f, 0.3f, 0.35f, 1f);
+        rect.AnchoredPosition = new Vector2(200f, y);
+        obj.AddComponent<Image>().Color = ControlColor;
         var toggle = obj.AddComponent<Toggle>();
         var on = Part(obj, "On", new Color(0.2f, 0.8f, 0.3f, 1f));
         var pop = on.AddComponent<TweenAnimation>();
@@ -80,6 +113,22 @@ public static class SettingsPanelBuilder
         knobRect.SizeDelta = new Vector2(50f, 50f);
         knobRect.AnchoredPosition = KnobOffPosition;
         return new ToggleController.TogleStruct { handle = knobRect, toggle = toggle, OnImage = on, OffImage = off };
+    }
+
+    private static Text Label(SceneObject parent, string name, string value, float fontSize, Vector2 anchor, Vector2 offset, Vector2 size, TextAlignment alignment)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        var rect = RectTransform.Of(obj);
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = offset;
+        var text = obj.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Alignment = alignment;
+        text.Color = Color.White;
+        text.RaycastTarget = false;
+        return text;
     }
 
     private static SceneObject Part(SceneObject parent, string name, Color colour)
