@@ -123,20 +123,8 @@ public static class MainScene
         renderer.IsStatic = true;
     }
 
-    private static Camera MainCamera(Transform runner)
-    {
-        var rig = new SceneObject("CameraRig", runner);
-        var cameraObject = new SceneObject("Main Camera", rig.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 4.6f, -6.2f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(26f, 0f, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 160f;
-        var animator = rig.AddComponent<Animator>();
-        animator.AddTriggeredState("End");
-        rig.AddComponent(new CameraEndRig { EndLocalPosition = new Vector3(0f, -1.5f, 3f), EndLocalEulerAngles = new Vector3(-8f, 0f, 0f), Duration = 1.2f });
-        return camera;
-    }
+    // The camera rig on its state machine: it trails the runner and turns to the end view on "End".
+    private static Camera MainCamera(Transform runner) => CameraRig.Build(runner, ClampMin, ClampMax);
 
     private static CharacterController Character(SceneObject runner, ReferenceManager registry, UIManager screens, PathFollower follower, Camera camera)
     {
