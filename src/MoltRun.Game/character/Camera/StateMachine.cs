@@ -45,6 +45,13 @@ public abstract class StateMachine : Component, IStateMachine
     {
         if (transiting)
             return;
+        if (GetState(transition.toState) is null)
+        {
+            // Moving to nothing would leave the camera without a state for good; the way is closed instead.
+            Log.Warning($"{GetType().Name} on '{Name}': no state named '{transition.toState}'; staying in '{currentState?.stateName}'.");
+            transition.condition = false;
+            return;
+        }
         transiting = true;
         transitionSequence = StartSequence(MoveAfter(transition.toState, transition.exitTime));
     }
@@ -117,8 +124,6 @@ public abstract class StateMachine : Component, IStateMachine
         var next = GetState(toState);
         if (next is null)
         {
-            // Moving to nothing would leave the camera without a state for good; stay instead.
-            Log.Warning($"{GetType().Name} on '{Name}': no state named '{toState}'; staying in '{currentState?.stateName}'.");
             transiting = false;
             return;
         }

@@ -27,7 +27,10 @@ public static class CameraRig
     public const float TrailAtRest = 1f;
 
     /// <summary>The follow view's lens relative to the runner at rest (it trails a little further while running): above and behind, sideways on the swerve range's centre.</summary>
-    public static readonly Vector3 FollowFromTarget = new(0f, 5.4f, -7.6f);
+    public static readonly Vector3 FollowFromTarget = new(0f, 6.1f, -9f);
+
+    /// <summary>The follow view tilts up a little from the lens's tilt, so the insect sits below the middle of the screen with the road ahead above it.</summary>
+    public const float FollowPitch = -4f;
 
     /// <summary>The end view's lens relative to the runner at rest, on the centre line the end switch holds the insect to.</summary>
     public static readonly Vector3 EndFromTarget = new(0f, 3.2f, -5.4f);
@@ -44,12 +47,13 @@ public static class CameraRig
     {
         var side = (clampMin + clampMax) * 0.5f;
         var rig = new SceneObject("CameraRig");
-        rig.Transform.SetPositionAndRotation(target.Position - target.Forward * TrailAtRest, target.Rotation);
+        rig.Transform.Position = target.Position - target.Forward * TrailAtRest;
 
         var follow = new SimpleFollow
         {
             stateName = FollowState,
-            posOffset = PivotOffset(FollowFromTarget with { X = side }, 0f),
+            posOffset = PivotOffset(FollowFromTarget with { X = side }, FollowPitch),
+            lookOffset = new Vector3(FollowPitch, 0f, 0f),
             followSpeed = 8f,
             lookSpeed = 5f,
         };
@@ -59,12 +63,13 @@ public static class CameraRig
             stateName = EndState,
             posOffset = PivotOffset(EndFromTarget, EndPitch),
             lookOffset = new Vector3(EndPitch, 0f, 0f),
-            followSpeed = 3f,
+            followSpeed = 5f,
             lookSpeed = 3f,
         };
 
         var lens = new SceneObject("Main Camera", rig.Transform);
         lens.Transform.LocalPosition = follow.posOffset;
+        rig.Transform.Rotation = target.Rotation * MathUtil.FromEulerDegrees(follow.lookOffset);
         lens.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(LensPitch, 0f, 0f));
         var camera = lens.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;

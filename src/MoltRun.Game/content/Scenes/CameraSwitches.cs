@@ -15,18 +15,19 @@ public static class CameraSwitches
     public const string JumpState = "Jump";
     public const string FightState = "Fight";
 
-    /// <summary>A low view, turned a little to the side, from the pad's ramp to past the log.</summary>
+    /// <summary>A lower view swung a little to the side, so the hop shows against the road, from the pad's ramp to past the log.</summary>
     public static CameraSwitchZone AddJumpView(SceneObject pad)
     {
         var state = new SimpleFollow
         {
             stateName = JumpState,
-            posOffset = CameraRig.PivotOffset(new Vector3((MainScene.ClampMin + MainScene.ClampMax) * 0.5f, 2.8f, -7f), -6f),
-            lookOffset = new Vector3(-6f, 8f, 0f),
-            followSpeed = 6f,
+            posOffset = CameraRig.PivotOffset(new Vector3((MainScene.ClampMin + MainScene.ClampMax) * 0.5f, 4.2f, -7.5f), -4f),
+            lookOffset = new Vector3(-4f, 10f, 0f),
+            followSpeed = 5f,
             lookSpeed = 4f,
         };
-        return AddZone(pad, state, new Vector3(0f, 1.5f, 2.5f), new Vector3(7f, 3f, 7f), holdAfterExit: false);
+        // As wide as the pad (and the insect), from the ramp to past the log: an insect going by beside it keeps its view.
+        return AddZone(pad, state, new Vector3(0f, 1.5f, 2.5f), new Vector3(ObstacleTemplates.GateWidth + 0.7f, 3f, 7f), holdAfterExit: false);
     }
 
     /// <summary>
