@@ -27,6 +27,9 @@ public static class Time
     /// <summary>Scaled seconds of this frame, or the fixed step inside a fixed step.</summary>
     public static float DeltaTime => inFixedStep ? FixedDeltaTime : frameDeltaTime;
 
+    /// <summary>Scaled seconds of this frame, also inside a fixed step.</summary>
+    public static float FrameDeltaTime => frameDeltaTime;
+
     public static float UnscaledDeltaTime => unscaledDeltaTime;
 
     public static float FixedDeltaTime

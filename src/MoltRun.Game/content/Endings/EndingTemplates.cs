@@ -148,6 +148,7 @@ public static class EndingTemplates
         fight.RemainendPointCharacter = second;
 
         root.AddComponent(new FightArena { fight = fight });
+        CameraSwitches.AddFightView(root);
     }
 
     public static void BuildEndPointCreature(SceneObject root)

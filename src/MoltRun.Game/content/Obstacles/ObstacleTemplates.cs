@@ -213,6 +213,7 @@ public static class ObstacleTemplates
         Part(log.Transform, "RingLeft", PrimitiveType.Cylinder, new Vector3(-GateWidth * 0.5f - 0.01f, 0.4f, 0f), new Vector3(0.6f, 0.04f, 0.6f), new Color(0.85f, 0.7f, 0.45f), new Vector3(0f, 0f, 90f));
         Part(log.Transform, "RingRight", PrimitiveType.Cylinder, new Vector3(GateWidth * 0.5f + 0.01f, 0.4f, 0f), new Vector3(0.6f, 0.04f, 0.6f), new Color(0.85f, 0.7f, 0.45f), new Vector3(0f, 0f, 90f));
         trigger.hurdlCollider = logBox;
+        CameraSwitches.AddJumpView(root);
     }
 
     // An arrow head pointing along +Z, from two bars.

@@ -143,21 +143,8 @@ public static class MainScene
         renderer.IsStatic = true;
     }
 
-    private static Camera MainCamera(Transform runner)
-    {
-        var rig = new SceneObject("CameraRig", runner);
-        var cameraObject = new SceneObject("Main Camera", rig.Transform);
-        // Centred on the swerve range, not the path, and wide enough for a big insect and its label at either limit.
-        cameraObject.Transform.LocalPosition = new Vector3((ClampMin + ClampMax) * 0.5f, 5.4f, -7.6f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(26f, 0f, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 68f;
-        camera.FarClip = 160f;
-        var animator = rig.AddComponent<Animator>();
-        animator.AddTriggeredState("End");
-        rig.AddComponent(new CameraEndRig { EndLocalPosition = new Vector3(0f, -1.5f, 3f), EndLocalEulerAngles = new Vector3(-8f, 0f, 0f), Duration = 1.2f });
-        return camera;
-    }
+    // The camera rig on its state machine: it trails the runner and turns to the end view on "End".
+    private static Camera MainCamera(Transform runner) => CameraRig.Build(runner, ClampMin, ClampMax);
 
     private static CharacterController Character(SceneObject runner, ReferenceManager registry, UIManager screens, PathFollower follower, Camera camera)
     {
