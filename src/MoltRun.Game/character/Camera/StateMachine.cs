@@ -20,7 +20,9 @@ public abstract class StateMachine : Component, IStateMachine
     protected IState? currentAnyState;
 
     private bool transiting;
-    private Sequence? transitionSequence;
+    // A deadline rather than a sequence, so a transition allocates nothing.
+    private double transitionEnd;
+    private string pendingState = string.Empty;
 
     public virtual bool isTransiting => transiting;
 
@@ -53,7 +55,8 @@ public abstract class StateMachine : Component, IStateMachine
             return;
         }
         transiting = true;
-        transitionSequence = StartSequence(MoveAfter(transition.toState, transition.exitTime));
+        pendingState = transition.toState;
+        transitionEnd = Time.UnscaledTimeSinceStart + transition.exitTime;
     }
 
     public virtual void AnyTransition(IState state)
@@ -78,7 +81,13 @@ public abstract class StateMachine : Component, IStateMachine
     public virtual void StatesExecution()
     {
         if (transiting)
+        {
+            // Held still for the exit time (real seconds), then on to the new state.
+            // The new state runs from the next frame, once it has been handed the rig.
+            if (Time.UnscaledTimeSinceStart >= transitionEnd)
+                MoveTo(pendingState);
             return;
+        }
         if (currentAnyState is not null)
         {
             currentAnyState.Execute();
@@ -102,22 +111,8 @@ public abstract class StateMachine : Component, IStateMachine
 
     public abstract void LoadState(string id, Action<IState>? onStateLoad);
 
-    // A sequence stops with its object; a transition cut short that way must not freeze the machine.
-    protected override void OnDisable()
-    {
-        if (!transiting)
-            return;
-        StopSequence(transitionSequence);
-        transitionSequence = null;
-        transiting = false;
-    }
-
-    private IEnumerator<Wait> MoveAfter(string toState, float exitTime)
-    {
-        yield return Wait.RealSeconds(exitTime);
-        transitionSequence = null;
-        MoveTo(toState);
-    }
+    // A transition cut short by switching the object off must not freeze the machine.
+    protected override void OnDisable() => transiting = false;
 
     private void MoveTo(string toState)
     {
