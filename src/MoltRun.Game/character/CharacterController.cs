@@ -113,6 +113,11 @@ public partial class CharacterController : GameDevBehaviour, IEffectContainer, I
         onFight = null;
         // A scene without the gallery has nobody to empty its event; leave no handler of a dead scene in it.
         GalaryManager.onSpecialItemUpdate -= SetSpecialItem;
+        for (var i = 0; i < behaviours.Length; i++)
+        {
+            if (behaviours[i] is JumpBehaviour jump)
+                jump.Detach();
+        }
     }
 
     private void LoadCharacterLevel()

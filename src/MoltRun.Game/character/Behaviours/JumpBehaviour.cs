@@ -36,6 +36,17 @@ public class JumpBehaviour : CharacterBehaviour
         QUILLSTONE.InteractSyetem.JumpTrigger.onJumpTrigger += subscribedJump;
     }
 
+    /// <summary>
+    /// Leaves the pads' event. A scene without a pad has nobody to empty it, and every reload would
+    /// otherwise keep one more dead handler (and its scene) alive.
+    /// </summary>
+    public void Detach()
+    {
+        if (subscribedJump is not null)
+            QUILLSTONE.InteractSyetem.JumpTrigger.onJumpTrigger -= subscribedJump;
+        subscribedJump = null;
+    }
+
     protected override void DoUpdate()
     {
         if (!CanControl || jumpInput is null || !jumpInput.CanJmp())
