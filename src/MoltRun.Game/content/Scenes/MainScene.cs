@@ -121,6 +121,7 @@ public static class MainScene
         renderer.Mesh = PrimitiveType.Plane;
         renderer.Color = new Color(0.45f, 0.68f, 0.32f);
         renderer.IsStatic = true;
+        FootprintTrail.MarkGround(ground);
     }
 
     private static Camera MainCamera(Transform runner)
@@ -182,6 +183,7 @@ public static class MainScene
         label.FontSize = 40f;
         label.Color = UiFactory.AccentColor;
 
+        FootprintTrail.Attach(body.Transform);
         var effects = new SceneObject("Effects", body.Transform);
         var controller = body.AddComponent<CharacterController>();
         controller.m_Rigidbody = rigidbody;
