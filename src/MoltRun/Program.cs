@@ -52,7 +52,7 @@ public static class Program
             var prefs = data.CreatePreferenceStore();
             if (options.Headless)
                 return HeadlessRunner.Run(options, prefs);
-            using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path));
+            using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path), WindowSettingsFile.PathIn(data.Path));
             host.Open(runtime => StartScene.Load(runtime, options));
             host.Run();
             Log.Headline($"MoltRun quitting after {host.Frames} frames.");

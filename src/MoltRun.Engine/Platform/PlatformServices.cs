@@ -27,4 +27,7 @@ public sealed class PlatformServices
         get => lifetime;
         set => lifetime = value ?? new ApplicationLifetime();
     }
+
+    /// <summary>The window's focus as the host reports it; hooks for a pause or an advert on return.</summary>
+    public ApplicationFocus Focus { get; } = new();
 }

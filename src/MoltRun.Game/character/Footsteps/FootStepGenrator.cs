@@ -25,6 +25,7 @@ public class FootStepGenrator : Component
     public float rayCastLength = 1f;
 
     private readonly List<Footprint> pool = [];
+    private SceneObject? holder;
     private float cooldown;
     private SceneObject? lastHit;
 
@@ -93,8 +94,11 @@ public class FootStepGenrator : Component
         }
         if (prefebFootStep is null)
             return null;
+        // One root holds the prints; it stays where it is made, so their places are the world's.
+        if (!SceneObject.Exists(holder))
+            holder = new SceneObject("Footprints");
         // Built where the template puts it, so the print keeps the template's rotation.
-        var made = prefebFootStep.Instantiate();
+        var made = prefebFootStep.Instantiate(holder.Transform);
         var print = made.GetComponent<Footprint>() ?? made.AddComponent<Footprint>();
         pool.Add(print);
         return print;
