@@ -54,7 +54,7 @@ public static class Program
             var prefs = data.CreatePreferenceStore();
             if (options.Headless)
                 return HeadlessRunner.Run(options, prefs, runtime => services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay));
-            using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path));
+            using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path), WindowSettingsFile.PathIn(data.Path));
             host.Open(runtime =>
             {
                 services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay);

@@ -129,6 +129,20 @@ public sealed class HeadlessHost : IDisposable
         return KeyUp(key).Step();
     }
 
+    /// <summary>The gamepad the following frames see; <see cref="GamepadState.None"/> unplugs it.</summary>
+    public HeadlessHost SetGamepad(GamepadState state)
+    {
+        Runtime.Input.SetGamepad(state);
+        return this;
+    }
+
+    /// <summary>Reports the window's focus as a desktop host would, between frames.</summary>
+    public HeadlessHost SetFocus(bool focused)
+    {
+        Runtime.Platform.Focus.Report(focused);
+        return this;
+    }
+
     public HeadlessHost SetAxis(string name, float value)
     {
         Runtime.Input.SetAxis(name, value);

@@ -44,8 +44,15 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
-    /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
-    public static bool BackPressed => State.GetKeyDown(Key.Escape);
+    /// <summary>The back key (Escape on the desktop, or a gamepad's B or Start) went down this frame.</summary>
+    public static bool BackPressed => State.BackPressed;
+
+    /// <summary>The gamepad of this frame; <c>Connected</c> is false when there is none.</summary>
+    public static GamepadState Gamepad => State.Gamepad;
+
+    public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);
+
+    public static bool GetGamepadButtonDown(GamepadButton button) => State.GetGamepadButtonDown(button);
 
     public static float GetAxis(string name) => State.GetAxis(name);
 

@@ -6,8 +6,16 @@ namespace MoltRun.Engine.Input;
 /// What the host reports (raw) and what the frame sees (a snapshot taken at the start of each
 /// frame), so every component reads the same values during one frame.
 /// </summary>
+/// <remarks>
+/// A gamepad plays like the keys and the finger: its stick and D-pad drive the axis
+/// <see cref="GamepadSteeringAxis"/>, its A button taps the centre of the screen (pressed on one
+/// frame, released on the next) and B or Start is the back key.
+/// </remarks>
 public sealed class InputState
 {
+    /// <summary>The axis the gamepad steers, as the held arrow keys do.</summary>
+    public const string GamepadSteeringAxis = "Horizontal";
+
     // One slot per key of the enum, so a key added there needs nothing here.
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
@@ -39,6 +47,17 @@ public sealed class InputState
 
     private float rawScroll;
 
+    private GamepadState rawGamepad;
+    private GamepadButton previousPadButtons;
+    private bool padTapReleasePending;
+    private Vector2 padTapPosition;
+
+    /// <summary>The gamepad of this frame; not connected when there is none.</summary>
+    public GamepadState Gamepad { get; private set; }
+
+    /// <summary>What a full stick or the D-pad puts on the steering axis (the desktop makes it a held key's).</summary>
+    public float GamepadSteeringScale { get; set; } = 1f;
+
     // Host side: called whenever the device reports, any number of times per frame.
 
     public void SetPointer(Vector2 position, bool down)
@@ -64,6 +83,9 @@ public sealed class InputState
 
     public void AddScroll(float notches) => rawScroll += notches;
 
+    /// <summary>The gamepad as the host reads it now; <see cref="GamepadState.None"/> when there is none.</summary>
+    public void SetGamepad(in GamepadState state) => rawGamepad = state.Connected ? state : GamepadState.None;
+
     /// <summary>Sets a virtual axis for the following frames (the host feeds held steering keys here).</summary>
     public void SetAxis(string name, float value) => rawAxes[name] = Math.Clamp(value, -1f, 1f);
 
@@ -71,6 +93,9 @@ public sealed class InputState
 
     internal void Snapshot()
     {
+        previousPadButtons = Gamepad.Buttons;
+        Gamepad = rawGamepad;
+        TapForGamepad();
         previousPointer = PointerPosition;
         PointerPosition = rawPointer;
         PointerDelta = PointerPosition - previousPointer;
@@ -101,6 +126,36 @@ public sealed class InputState
         rawScroll = 0f;
     }
 
+    /// <summary>A gamepad's A press is a tap at the centre: pressed now, released next frame; not while the pointer is down.</summary>
+    private void TapForGamepad()
+    {
+        if (padTapReleasePending)
+        {
+            padTapReleasePending = false;
+            rawPointer = padTapPosition;
+            if (rawPointerDown)
+            {
+                rawPointerDown = false;
+                pointerReleasedLatch = true;
+            }
+            return;
+        }
+        if (!GetGamepadButtonDown(GamepadButton.A) || rawPointerDown || PointerHeld)
+            return;
+        padTapPosition = new Vector2(Core.Screen.Width * 0.5f, Core.Screen.Height * 0.5f);
+        rawPointer = padTapPosition;
+        rawPointerDown = true;
+        pointerPressedLatch = true;
+        padTapReleasePending = true;
+    }
+
+    public bool GetGamepadButton(GamepadButton button) => Gamepad.IsHeld(button);
+
+    public bool GetGamepadButtonDown(GamepadButton button) => Gamepad.IsHeld(button) && (previousPadButtons & button) == 0;
+
+    /// <summary>Escape, or a gamepad's B or Start, went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B) || GetGamepadButtonDown(GamepadButton.Start);
+
     public bool GetKey(Key key) => keys[(int)key];
 
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
@@ -108,13 +163,22 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
     /// <summary>
-    /// An axis reads what the host feeds for it (held steering keys) while that is not zero, and
-    /// otherwise what a component last set with <see cref="SetVirtualAxis"/>; never set reads 0.
+    /// An axis reads what the host feeds for it (held steering keys) while that is not zero, then
+    /// the gamepad for the steering axis, and otherwise what a component last set with
+    /// <see cref="SetVirtualAxis"/>; never set reads 0.
     /// </summary>
     public float GetAxis(string name)
     {
         var host = axes.GetValueOrDefault(name);
-        return host != 0f ? host : virtualAxes.GetValueOrDefault(name);
+        if (host != 0f)
+            return host;
+        if (Gamepad.Connected && string.Equals(name, GamepadSteeringAxis, StringComparison.Ordinal))
+        {
+            var pad = Math.Clamp(Gamepad.Horizontal * GamepadSteeringScale, -1f, 1f);
+            if (pad != 0f)
+                return pad;
+        }
+        return virtualAxes.GetValueOrDefault(name);
     }
 
     /// <summary>Game side: a component publishes an axis; readers see it at once.</summary>

@@ -72,4 +72,7 @@ public sealed class PlatformServices
         get => ads;
         set => ads = value ?? new NoAdNetwork();
     }
+
+    /// <summary>The window's focus as the host reports it; hooks for a pause or an advert on return.</summary>
+    public ApplicationFocus Focus { get; } = new();
 }

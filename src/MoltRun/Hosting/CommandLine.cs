@@ -10,9 +10,9 @@ public sealed class CommandLine
     /// <summary>Larger than any screen; keeps a typo from asking the driver for a gigantic window.</summary>
     public const int MaxPixels = 16384;
 
-    private readonly Option<int> width = new("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultWidth, CustomParser = static r => WholeNumber(r, 1, MaxPixels) };
-    private readonly Option<int> height = new("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultHeight, CustomParser = static r => WholeNumber(r, 1, MaxPixels) };
-    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
+    private readonly Option<int> width = new("--width") { Description = "Window width in pixels (else the size the window last had)", DefaultValueFactory = _ => LaunchOptions.DefaultWidth, CustomParser = static r => WholeNumber(r, 1, MaxPixels) };
+    private readonly Option<int> height = new("--height") { Description = "Window height in pixels (else the size the window last had)", DefaultValueFactory = _ => LaunchOptions.DefaultHeight, CustomParser = static r => WholeNumber(r, 1, MaxPixels) };
+    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles; else as the window last was)" };
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for saves, logs and analytics", HelpName = "DIR" };
     private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames (at least 1)", HelpName = "N", CustomParser = static r => WholeNumber(r, 1, int.MaxValue) };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Write the last frame to PATH (PNG) before quitting", HelpName = "PATH" };
@@ -60,6 +60,8 @@ public sealed class CommandLine
     {
         Width = r.GetValue(width),
         Height = r.GetValue(height),
+        WidthGiven = r.GetResult(width) is { Implicit: false },
+        HeightGiven = r.GetResult(height) is { Implicit: false },
         Fullscreen = r.GetValue(fullscreen),
         DataDir = r.GetValue(dataDir),
         Frames = r.GetValue(frames),

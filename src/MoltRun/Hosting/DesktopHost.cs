@@ -21,6 +21,11 @@ public sealed class DesktopHost : IDisposable
 
     private readonly LaunchOptions options;
     private readonly string screenshotFolder;
+    private readonly string? windowSettingsPath;
+    private WindowSettings windowed = WindowSettings.Default;
+    private bool fullscreen;
+    private bool focusSeen;
+    private FocusPause? focusPause;
     private readonly DesktopInput input = new();
     private RaylibAudioDevice? audio;
     private SceneRenderer? scene;
@@ -29,10 +34,12 @@ public sealed class DesktopHost : IDisposable
     private int appliedFrameRate = -1;
     private bool windowOpen;
 
-    public DesktopHost(LaunchOptions options, IPreferenceStore prefs, string screenshotFolder)
+    /// <param name="windowSettingsPath">Where the window's size, place and full screen are remembered; null remembers nothing.</param>
+    public DesktopHost(LaunchOptions options, IPreferenceStore prefs, string screenshotFolder, string? windowSettingsPath = null)
     {
         this.options = options;
         this.screenshotFolder = screenshotFolder;
+        this.windowSettingsPath = windowSettingsPath;
         Prefs = prefs;
     }
 
@@ -55,19 +62,23 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths the kerbs and silhouettes; a driver without it still gets a window.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, "MoltRun");
+        // Hidden until it has the size and place it should have: the screen is known only once it is open.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, "MoltRun");
         if (!Raylib.IsWindowReady())
         {
             Log.Warning("No window with multisampling could be opened; trying without it.");
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(options.Width, options.Height, "MoltRun");
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, "MoltRun");
         }
         windowOpen = true;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
+        var launch = PlaceWindow();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (launch.Fullscreen)
         {
+            fullscreen = true;
             Raylib.ToggleBorderlessWindowed();
             // The new size arrives as a window event; take it in so the log tells the size really opened.
             Raylib.PollInputEvents();
@@ -77,7 +88,9 @@ public sealed class DesktopHost : IDisposable
         scene = new SceneRenderer();
         ui = new UiRenderer();
         loadScene(Runtime);
-        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(options.Fullscreen ? " full screen" : "")}, {(scene.ShaderActive ? "fog shader" : "plain shader")}, {GlQuery.SamplesPerPixel() switch { > 1 and var n => $"{n}x multisampling", 0 or 1 => "no multisampling", _ => "multisampling unknown" }}");
+        if (!options.Autoplay)
+            focusPause = new FocusPause(Runtime);
+        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(fullscreen ? " full screen" : "")}, {(scene.ShaderActive ? "fog shader" : "plain shader")}, {GlQuery.SamplesPerPixel() switch { > 1 and var n => $"{n}x multisampling", 0 or 1 => "no multisampling", _ => "multisampling unknown" }}");
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
@@ -102,10 +115,12 @@ public sealed class DesktopHost : IDisposable
         Screen.Width = box.Width;
         Screen.Height = box.Height;
         input.Feed(runtime.Input, box, Adverts is { BlocksInput: true });
+        ReportFocus(runtime);
         runtime.Tick(Frames == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
+        focusPause?.AfterFrame();
         audio?.Update();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullscreen();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -115,6 +130,8 @@ public sealed class DesktopHost : IDisposable
         scene!.Draw(runtime, box.Width, box.Height);
         ui!.Area = box;
         ui.Draw(runtime, box.Height, scene);
+        if (focusPause is { Paused: true })
+            DrawPaused(box);
         EndArea();
         Frames++;
         var last = options.Frames is { } limit && Frames >= limit;
@@ -128,6 +145,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        RememberWindow();
         if (Runtime is { } runtime)
         {
             // Saves written and the store closed before the window goes.
@@ -140,6 +158,66 @@ public sealed class DesktopHost : IDisposable
         if (windowOpen)
             Raylib.CloseWindow();
         windowOpen = false;
+    }
+
+    /// <summary>The remembered window, overridden by the command line, checked against the screen and applied.</summary>
+    private WindowSettings PlaceWindow()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var remembered = windowSettingsPath is null ? null
+            : WindowSettingsFile.Read(windowSettingsPath, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var launch = WindowSettings.ForLaunch(remembered, options);
+        if (launch.Width != LaunchOptions.DefaultWidth || launch.Height != LaunchOptions.DefaultHeight)
+            Raylib.SetWindowSize(launch.Width, launch.Height);
+        if (launch.X is { } x && launch.Y is { } y)
+            Raylib.SetWindowPosition(x, y);
+        windowed = launch with { Fullscreen = false };
+        return launch;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!fullscreen)
+            windowed = CurrentWindow();
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+    }
+
+    private static WindowSettings CurrentWindow()
+    {
+        var place = Raylib.GetWindowPosition();
+        return new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)place.X, (int)place.Y, false);
+    }
+
+    /// <summary>Written on the way out, unless this launch's window came from the command line.</summary>
+    private void RememberWindow()
+    {
+        if (!windowOpen || windowSettingsPath is null || WindowSettings.ChosenOnCommandLine(options))
+            return;
+        var settings = fullscreen ? windowed with { Fullscreen = true } : CurrentWindow();
+        if (WindowSettingsFile.Write(windowSettingsPath, settings))
+            Log.Info($"Window remembered: {settings.Width}x{settings.Height}{(settings.Fullscreen ? " full screen" : "")}.");
+    }
+
+    /// <summary>
+    /// The focus as the window has it, once it has had it: a window manager that never gives focus
+    /// (a bare virtual screen) must not read as one that took it away.
+    /// </summary>
+    private void ReportFocus(Runtime runtime)
+    {
+        var focused = Raylib.IsWindowFocused();
+        focusSeen |= focused;
+        if (focusSeen)
+            runtime.Platform.Focus.Report(focused);
+    }
+
+    private static void DrawPaused(Letterbox area)
+    {
+        const string caption = "PAUSED - tap to go on";
+        var size = Math.Max(16, area.Width / 16);
+        Raylib.DrawRectangle(0, 0, area.Width, area.Height, new Color(0, 0, 0, 110));
+        var width = Raylib.MeasureText(caption, size);
+        Raylib.DrawText(caption, (area.Width - width) / 2, area.Height / 2 - size * 3, size, Color.White);
     }
 
     private void ApplyFrameRate()

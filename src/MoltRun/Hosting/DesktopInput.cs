@@ -6,7 +6,9 @@ namespace MoltRun.Desktop.Hosting;
 
 /// <summary>
 /// Reads the window's mouse, touch and keys into the runtime's input once per frame: Escape is the
-/// back key, ←/→ and A/D steer the "Horizontal" axis, Space and Enter tap the centre of the screen.
+/// back key, ←/→ and A/D steer the "Horizontal" axis, Space and Enter tap the centre of the screen;
+/// a gamepad's stick and D-pad steer as the keys do, A taps and B or Start goes back (the engine's
+/// input applies those).
 /// </summary>
 public sealed class DesktopInput
 {
@@ -40,6 +42,7 @@ public sealed class DesktopInput
     private bool mouseWasDown;
 
     private readonly SteeringKeys steeringKeys = new();
+    private readonly DesktopGamepad gamepad = new();
 
     /// <param name="blocked">An advert covers the game: keys and steering reach it as released; the pointer still reaches the advert.</param>
     public void Feed(InputState input, Letterbox box, bool blocked = false)
@@ -55,6 +58,10 @@ public sealed class DesktopInput
         var right = !blocked && (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
         if (steeringKeys.TryChange(left, right, out var steering))
             input.SetAxis(SteeringAxis, steering);
+
+        // A full stick steers like a held key: the swerve is tuned for the finger.
+        input.GamepadSteeringScale = SteeringKeys.KeySteering;
+        input.SetGamepad(gamepad.Read());
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)

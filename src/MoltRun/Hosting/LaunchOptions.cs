@@ -12,6 +12,12 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Whether --width was given (it then wins over the remembered window for this launch).</summary>
+    public bool WidthGiven { get; init; }
+
+    /// <summary>Whether --height was given.</summary>
+    public bool HeightGiven { get; init; }
+
     /// <summary>Saves, the log and analytics go here; null is the user's data folder.</summary>
     public string? DataDir { get; init; }
 

@@ -70,6 +70,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_window_opens_as_it_was_left_and_a_size_on_the_command_line_is_not_remembered()
+    {
+        Directory.CreateDirectory(dataDir);
+        var settings = Path.Combine(dataDir, "window.json");
+        File.WriteAllText(settings, "{\"width\": 400, \"height\": 720, \"x\": 20, \"y\": 10, \"fullscreen\": false}");
+        using (var run = ProgramRun.Complete(["--demo", "--frames", "3", "--data-dir", dataDir], Environment()))
+            Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("Window open: 400x720,", File.ReadAllText(Path.Combine(dataDir, "moltrun.log")));
+        Assert.Contains("\"width\": 400", File.ReadAllText(settings));
+
+        using (var run = ProgramRun.Complete(["--demo", "--frames", "3", "--width", "500", "--height", "800", "--data-dir", dataDir], Environment()))
+            Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("Window open: 500x800,", File.ReadAllText(Path.Combine(dataDir, "moltrun.log")));
+        Assert.Contains("\"width\": 400", File.ReadAllText(settings));
+    }
+
+    [WindowFact]
     public void Full_screen_logs_the_size_it_really_opened()
     {
         using var run = ProgramRun.Complete(["--demo", "--fullscreen", "--frames", "3", "--data-dir", dataDir], Environment());

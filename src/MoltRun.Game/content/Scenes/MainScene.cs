@@ -141,6 +141,7 @@ public static class MainScene
         renderer.Mesh = PrimitiveType.Plane;
         renderer.Color = color;
         renderer.IsStatic = true;
+        FootprintTrail.MarkGround(ground);
     }
 
     // The camera rig on its state machine: it trails the runner and turns to the end view on "End".
@@ -189,6 +190,7 @@ public static class MainScene
         label.FontSize = 40f;
         label.Color = UiFactory.AccentColor;
 
+        FootprintTrail.Attach(body.Transform);
         var effects = new SceneObject("Effects", body.Transform);
         var controller = body.AddComponent<CharacterController>();
         controller.m_Rigidbody = rigidbody;
