@@ -16,15 +16,16 @@ public static class Program
 
     public static int Run(LaunchOptions options)
     {
-        // Probe before anything else: without a display raylib would kill the process.
-        if (!options.Headless && !DisplayProbe.CanOpenDisplay())
-        {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage(Environment.GetEnvironmentVariable("DISPLAY")));
-            return 1;
-        }
+        // A bad argument is said before the display is even tried.
         if (!options.Headless && options.ScreenshotPath is { } shot && Screenshot.ProblemWith(shot) is { } problem)
         {
             Console.Error.WriteLine($"MoltRun cannot write the screenshot: {problem}");
+            return 1;
+        }
+        // Probe before the window: without a display raylib would kill the process.
+        if (!options.Headless && !DisplayProbe.CanOpenDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage(Environment.GetEnvironmentVariable("DISPLAY")));
             return 1;
         }
         DataFolder data;

@@ -67,6 +67,14 @@ public static class Log
     /// </remarks>
     public static Action<LogLevel, string> AddFileSink(string path, long maxBytes = MaxFileBytes)
     {
+        var sink = CreateFileSink(path, maxBytes);
+        AddSink(sink);
+        return sink;
+    }
+
+    /// <summary>The file sink of <see cref="AddFileSink"/> without adding it, so only its caller writes to it.</summary>
+    public static Action<LogLevel, string> CreateFileSink(string path, long maxBytes = MaxFileBytes)
+    {
         static void Report(string problem) => WriteConsole(LogLevel.Warning, problem);
         var file = RotatingLogFile.Open(path, maxBytes, Report);
         if (file is null)
@@ -76,7 +84,6 @@ public static class Log
             if (!file.Broken)
                 file.Write($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}", Report);
         }
-        AddSink(Sink);
         return Sink;
     }
 

@@ -40,7 +40,9 @@ internal sealed class HouseAdPresenter : Component
     private Image? progress;
     private float shownFor;
     private bool rewardGranted;
-    private bool focused = true;
+    // Unknown until the window first has the focus: a bare virtual screen gives it late or never, and
+    // that first focus is the start, not a return to the foreground.
+    private bool? focused;
 
     public HouseAdPresenter(HouseAdNetwork network) => this.network = network;
 
@@ -155,6 +157,12 @@ internal sealed class HouseAdPresenter : Component
     private void WatchFocus()
     {
         var now = Raylib.IsWindowFocused();
+        if (focused is null)
+        {
+            if (now)
+                focused = true;
+            return;
+        }
         if (now == focused)
             return;
         focused = now;

@@ -6,7 +6,7 @@ namespace MoltRun.Desktop.Tests.Services;
 
 /// <summary>The consent form in the real window: answered with the mouse or the keys, and kept for the next start.</summary>
 /// <remarks>Alone on the display: keys go to the focused window, so no other program may open one meanwhile.</remarks>
-[Collection(ConsentWindowCollection.Name)]
+[Collection(WindowsAlone.Name)]
 public sealed class ConsentWindowTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("moltrun-consent-").FullName;

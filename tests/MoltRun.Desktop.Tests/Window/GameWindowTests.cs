@@ -1,6 +1,7 @@
 namespace MoltRun.Desktop.Tests.Window;
 
 /// <summary>The game itself in a real window, played by the autoplayer.</summary>
+[Collection(WindowsAlone.Name)]
 public sealed class GameWindowTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "moltrun-game-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using MoltRun.Desktop.Demo;
 namespace MoltRun.Desktop.Tests.Window;
 
 /// <summary>The real program in a real window on an X display.</summary>
+[Collection(WindowsAlone.Name)]
 public sealed class WindowTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "moltrun-window-" + Guid.NewGuid().ToString("N"));

@@ -19,16 +19,10 @@ public sealed class LogFileTests : IDisposable
     public void Past_the_limit_the_file_rotates_and_only_one_old_file_is_kept()
     {
         const long limit = 4096;
-        var sink = Log.AddFileSink(LogPath, limit);
-        try
-        {
-            for (var i = 0; i < 1000; i++)
-                sink(LogLevel.Info, $"line {i:D4} of a long session");
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        // Not added to the log: other tests log meanwhile, and only these lines may reach the file.
+        var sink = Log.CreateFileSink(LogPath, limit);
+        for (var i = 0; i < 1000; i++)
+            sink(LogLevel.Info, $"line {i:D4} of a long session");
 
         Assert.Equal([LogPath, Log.OldFilePath(LogPath)], Directory.GetFiles(folder).Order().ToArray());
         Assert.InRange(new FileInfo(LogPath).Length, 1, limit);
@@ -47,15 +41,8 @@ public sealed class LogFileTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(LogPath, new string('x', 5000) + "\n");
-        var sink = Log.AddFileSink(LogPath, 4096);
-        try
-        {
-            sink(LogLevel.Warning, "first line of this run");
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        var sink = Log.CreateFileSink(LogPath, 4096);
+        sink(LogLevel.Warning, "first line of this run");
 
         Assert.EndsWith("warning: first line of this run", File.ReadAllLines(LogPath).Single(), StringComparison.Ordinal);
         Assert.Equal(5001, new FileInfo(Log.OldFilePath(LogPath)).Length);
