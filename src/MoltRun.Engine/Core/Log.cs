@@ -22,8 +22,11 @@ public static class Log
 
     public static bool ConsoleEnabled { get; set; } = true;
 
-    /// <summary>Lines below this level go to the sinks only, not to the console.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    /// <summary>
+    /// Lines below this level go to the sinks only, not to the console. Warnings by default, so a
+    /// game's chatter (and writing it) stays off the console unless a host asks for it.
+    /// </summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 

@@ -1,4 +1,5 @@
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Diagnostics;
 using MoltRun.Engine.Hosting;
 
 namespace MoltRun.Engine.Tests.Core;
@@ -95,7 +96,7 @@ public class ThreadHandOffTests
         host.Runtime.Post(work);
         host.RunFrames(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        using var allocations = new ExactAllocationCount();
         for (var i = 0; i < 200; i++)
             host.Runtime.Dispatcher.Drain();
         for (var i = 0; i < 200; i++)
@@ -103,7 +104,7 @@ public class ThreadHandOffTests
             host.Runtime.Post(work);
             host.Runtime.Dispatcher.Drain();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocations.Bytes);
         Assert.Equal(201, count);
     }
 

@@ -1,4 +1,5 @@
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Diagnostics;
 using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Storage;
 
@@ -101,10 +102,10 @@ public sealed class BackgroundWriterTests : IDisposable
         disk.Release();
         store.Flush();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        using var count = new ExactAllocationCount();
         for (var i = 0; i < 100; i++)
             store.Save();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = count.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.Equal(1, disk.Completed);

@@ -1,3 +1,4 @@
+using MoltRun.Engine.Diagnostics;
 using MoltRun.Engine.Storage;
 
 namespace MoltRun.Engine.Tests.Storage;
@@ -12,13 +13,13 @@ public class MemoryPreferenceStoreTests
         store.SetInt("Coin", 16);
         store.SetFloat("Speed", 2f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        using var count = new ExactAllocationCount();
         for (var i = 0; i < 100; i++)
         {
             store.SetInt("Coin", store.GetInt("Coin") + 1);
             store.SetFloat("Speed", store.GetFloat("Speed") + 0.5f);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = count.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.Equal(116, store.GetInt("Coin"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Diagnostics;
 using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
@@ -35,9 +36,9 @@ public class TweenAllocationTests
 
         for (var i = 0; i < 120; i++)
             Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        using var count = new ExactAllocationCount();
         for (var i = 0; i < 600; i++)
             Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, count.Bytes);
     }
 }

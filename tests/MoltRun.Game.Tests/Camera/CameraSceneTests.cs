@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Diagnostics;
 using MoltRun.Engine.Physics;
 using MoltRun.Engine.Rendering;
 using MoltRun.Game.Content;
@@ -160,19 +161,19 @@ public class CameraSceneTests
         });
         var target = world.Target;
         game.RunFrames(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        using var count = new ExactAllocationCount();
         for (var i = 0; i < 120; i++)
         {
             target.Position += new Vector3(0.01f, 0f, 0.1f);
             game.Step();
         }
-        var following = GC.GetAllocatedBytesForCurrentThread() - before;
+        var following = count.Bytes;
 
         overlay.SceneObject.SetActive(true);
         game.RunFrames(10);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        count.Restart();
         game.RunFrames(120);
-        var underOverlay = GC.GetAllocatedBytesForCurrentThread() - before;
+        var underOverlay = count.Bytes;
 
         Assert.Equal(0, following);
         Assert.Equal(0, underOverlay);

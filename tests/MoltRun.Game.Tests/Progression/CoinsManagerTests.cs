@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Diagnostics;
 using MoltRun.Engine.Rendering;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Foundation;
@@ -115,10 +116,10 @@ public class CoinsManagerTests
         wallet.AddCoins(Vector3.Zero, WalletScene.PoolSize);
         game.RunSeconds(0.5f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        using var count = new ExactAllocationCount();
         wallet.AddCoins(Vector3.Zero, WalletScene.PoolSize);
         game.RunSeconds(0.5f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = count.Bytes;
 
         Assert.Equal(WalletScene.PoolSize, wallet.IdleCoins);
         Assert.Equal(0, allocated);

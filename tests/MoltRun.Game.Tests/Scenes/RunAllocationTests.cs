@@ -1,6 +1,6 @@
-using System.Runtime;
 using MoltRun.Engine.Audio;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Diagnostics;
 using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Progression;
@@ -33,62 +33,26 @@ public class RunAllocationTests
         game.RunFrames(30);
         Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info);
         game.Log.Dispose();
-        using var exactCount = new NoBackgroundCollections();
+        using var count = new ExactAllocationCount();
 
         // More eats and the next level-up.
-        var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(game.RunUntil(levelThree, maxSeconds: 60f));
         game.RunFrames(30);
-        var alongTheRun = GC.GetAllocatedBytesForCurrentThread() - before;
+        var alongTheRun = count.Bytes;
 
         // Warm-up of paying: the first coin (a skull here) and its flight; then end-row pickups paying coins.
         coins.Begin();
         Assert.True(game.RunUntil(oneCoinPaid, maxSeconds: 60f));
         game.RunFrames(30);
         coins.Begin();
-        before = GC.GetAllocatedBytesForCurrentThread();
+        count.Restart();
         var paid = game.RunUntil(threeCoinsPaid, maxSeconds: 60f);
-        var payingCoins = GC.GetAllocatedBytesForCurrentThread() - before;
+        var payingCoins = count.Bytes;
 
         Assert.True(paid);
         Assert.Equal(GameState.Gameplay, GameController.gameState);
         Assert.Equal(0, alongTheRun);
         Assert.Equal(0, payingCoins);
-    }
-
-    /// <summary>
-    /// Keeps background collections off while it lives. One started by another test's allocations
-    /// retires this thread's allocation area when it ends and counts its unused rest (up to 8 KB) as
-    /// allocated by this thread; blocking collections keep the per-thread count exact.
-    /// </summary>
-    private sealed class NoBackgroundCollections : IDisposable
-    {
-        private static readonly object Gate = new();
-        private static int users;
-        private static GCLatencyMode saved;
-
-        public NoBackgroundCollections()
-        {
-            lock (Gate)
-            {
-                if (users++ == 0)
-                {
-                    saved = GCSettings.LatencyMode;
-                    GCSettings.LatencyMode = GCLatencyMode.Batch;
-                }
-            }
-            // A blocking collection first waits for a background one that is already running.
-            GC.Collect();
-        }
-
-        public void Dispose()
-        {
-            lock (Gate)
-            {
-                if (--users == 0)
-                    GCSettings.LatencyMode = saved;
-            }
-        }
     }
 
     private sealed class PaidCoins
