@@ -38,7 +38,7 @@ public class GameExitHandler : Component, IClosablePanel
         open = true;
         Time.TimeScale = 0f;
         exitPanel!.SetActive(true);
-        MainCanvasVisibility.Set(mainCanvas, false);
+        MainCanvasCovers.Set(mainCanvas, this, covered: true);
         BackKeyHandler.Opened(this);
     }
 
@@ -62,7 +62,7 @@ public class GameExitHandler : Component, IClosablePanel
         open = false;
         if (exitPanel)
             exitPanel!.SetActive(false);
-        MainCanvasVisibility.Set(mainCanvas, true);
+        MainCanvasCovers.Set(mainCanvas, this, covered: false);
     }
 
     protected override void Update()

@@ -82,7 +82,7 @@ public class WiFiChecker : Component
         canHide = true;
         if (popup)
             popup!.SetActive(false);
-        MainCanvasVisibility.Set(mainCanvus, true);
+        MainCanvasCovers.Set(mainCanvus, this, covered: false);
         Feedback();
         // A start, not a resume: the same request that begins a run.
         if (GameController.gameState == GameState.Gameplay && pathFollower)
@@ -100,7 +100,7 @@ public class WiFiChecker : Component
         yield return Wait.Seconds(PopupDelaySeconds);
         if (popup)
             popup!.SetActive(true);
-        MainCanvasVisibility.Set(mainCanvus, false);
+        MainCanvasCovers.Set(mainCanvus, this, covered: true);
         Feedback();
         if (popup)
             popup!.Transform.TweenScale(1f, PopupScaleSeconds).SetEase(Ease.OutBounce);

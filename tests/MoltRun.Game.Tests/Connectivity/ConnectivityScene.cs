@@ -27,9 +27,11 @@ internal sealed class ConnectivityScene
     /// <summary>The screens' canvas, which the dialogs hide.</summary>
     public Canvas MainCanvas => Gate.mainCanvus!.GetComponent<Canvas>()!;
 
-    public static ConnectivityScene Start()
+    public static ConnectivityScene Start(bool lizardScene = false)
     {
-        var game = HeadlessGame.Start(MainScene.Build, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        var game = lizardScene
+            ? HeadlessGame.Start(LizardScene.Build, sceneName: LizardScene.Name, buildIndex: LizardScene.BuildIndex)
+            : HeadlessGame.Start(MainScene.Build, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         var scene = new ConnectivityScene { Game = game };
         game.Runtime.Platform.Reachability = scene.Network;
         game.Runtime.Platform.Vibrator = scene.Vibrator;

@@ -12,10 +12,12 @@ namespace MoltRun.Game.Tests.Connectivity;
 
 public class ExitDialogTests
 {
-    [Fact]
-    public void Escape_in_a_run_opens_the_dialog_and_freezes_the_game_and_escape_again_closes_it_and_the_run_goes_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_in_a_run_opens_the_dialog_and_freezes_the_game_and_escape_again_closes_it_and_the_run_goes_on(bool lizardScene)
     {
-        var scene = ConnectivityScene.Start().Play();
+        var scene = ConnectivityScene.Start(lizardScene).Play();
         using var game = scene.Game;
         var exit = scene.Exit;
 
@@ -93,6 +95,41 @@ public class ExitDialogTests
 
         var complete = game.Find<RunScreens>()!.completePanel!;
         Assert.True(game.RunUntil(() => complete.ActiveInHierarchy, 5f));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_screens_stay_hidden_until_both_the_offline_popup_and_the_dialog_are_gone(bool networkBackFirst)
+    {
+        var scene = ConnectivityScene.Start().Play();
+        using var game = scene.Game;
+        scene.Network.IsReachable = false;
+        scene.UntilNextCheck();
+        game.RunSeconds(WiFiChecker.PopupDelaySeconds + 0.1f);
+        game.Host.PressKey(Key.Escape);
+        Assert.True(scene.Gate.IsPopupShown && scene.Exit.IsOpen);
+
+        scene.Network.IsReachable = true;
+        if (networkBackFirst)
+        {
+            scene.UntilNextCheck();
+            Assert.False(scene.Gate.IsPopupShown);
+            Assert.False(scene.MainCanvas.Enabled);
+            game.Host.PressKey(Key.Escape);
+        }
+        else
+        {
+            game.Host.PressKey(Key.Escape);
+            Assert.False(scene.MainCanvas.Enabled);
+            scene.UntilNextCheck();
+        }
+
+        Assert.False(scene.Gate.IsPopupShown || scene.Exit.IsOpen);
+        Assert.True(scene.MainCanvas.Enabled);
+        Assert.Equal(1f, Time.TimeScale);
+        game.RunSeconds(0.5f);
+        Assert.True(scene.Follower.IsMoving && !scene.Follower.IsPaused);
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public static class ConnectivityPopupBuilder
     public const int SortingOrder = 400;
 
     public const string Title = "NO INTERNET";
-    public const string Message = "MoltRun has lost its network connection.\nThis screen closes by itself\nonce you are back online.";
+    public const string Message = "MoltRun has lost the network.\nThis screen closes by itself\nonce you are back online.";
     public const string WifiCaption = "WI-FI SETTINGS (W)";
 
     /// <summary>The popup grows from here to full size as it shows.</summary>
