@@ -1,6 +1,7 @@
 using System.Net.NetworkInformation;
 using MoltRun.Desktop.Hosting;
 using MoltRun.Desktop.Services;
+using MoltRun.Desktop.Tests.Window;
 using MoltRun.Engine.Core;
 
 namespace MoltRun.Desktop.Tests.Services;
@@ -79,5 +80,26 @@ public sealed class NetworkInterfaceReachabilityTests
         Thread.Sleep(NetworkInterfaceReachability.PollInterval * 2.5);
         // A look already under way may finish; none is started after it.
         Assert.InRange(Volatile.Read(ref looks), atDispose, atDispose + 1);
+    }
+
+    [Fact]
+    public void The_game_started_with_offline_sees_no_network_and_stops_its_run()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "moltrun-offline-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var run = ProgramRun.Complete(["--headless", "--offline", "--autoplay", "--frames", "1500", "--data-dir", dataDir], new Dictionary<string, string?> { ["DISPLAY"] = null });
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            var log = File.ReadAllText(Path.Combine(dataDir, "moltrun.log"));
+            Assert.Contains("Started with --offline: the game sees no network.", log, StringComparison.Ordinal);
+            Assert.Contains("NO INTRRNET", log, StringComparison.Ordinal);
+            Assert.Contains("Level 1 started", log, StringComparison.Ordinal);
+            Assert.DoesNotContain("Level 1 won", log, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+                Directory.Delete(dataDir, true);
+        }
     }
 }
