@@ -50,15 +50,21 @@ public static class Program
         try
         {
             Log.Headline($"MoltRun {Version} starting; data folder {data.Path}");
+            using var reachability = new NetworkInterfaceReachability(options.Offline);
             if (options.ResetProgress)
                 data.ResetProgress();
             var prefs = data.CreatePreferenceStore();
             if (options.Headless)
-                return HeadlessRunner.Run(options, prefs, runtime => services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay));
+                return HeadlessRunner.Run(options, prefs, runtime =>
+                {
+                    services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay);
+                    runtime.Platform.Reachability = reachability;
+                });
             using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path), WindowSettingsFile.PathIn(data.Path));
             host.Open(runtime =>
             {
                 services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay);
+                runtime.Platform.Reachability = reachability;
                 host.Adverts = HouseAdNetwork.Install(runtime, options.NoAds, closesByItself: options.Autoplay);
                 StartScene.Load(runtime, options);
             });

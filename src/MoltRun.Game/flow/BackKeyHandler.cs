@@ -5,7 +5,7 @@ namespace MoltRun.Game.Flow;
 
 /// <summary>
 /// The scene's back key (Escape on the desktop): each press closes the panel opened last that is still
-/// open. A press with nothing open fires <see cref="onNothingOpen"/>, which nothing listens to yet.
+/// open. A press with nothing open fires <see cref="onNothingOpen"/>, which opens the exit dialog.
 /// </summary>
 public sealed class BackKeyHandler : Singleton<BackKeyHandler>
 {

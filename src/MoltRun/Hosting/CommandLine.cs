@@ -24,13 +24,14 @@ public sealed class CommandLine
     private readonly Option<bool> verbose = new("--verbose") { Description = "Print every log line on the console, not only warnings, errors, start and end" };
     private readonly Option<string?> remoteConfig = new("--remote-config") { Description = "Remote configuration from a JSON file or http(s) address (else $MOLTRUN_REMOTE_CONFIG)", HelpName = "SOURCE" };
     private readonly Option<bool> noAds = new("--no-ads") { Description = "Make every advert load fail (no adverts shown, no rewards)" };
+    private readonly Option<bool> offline = new("--offline") { Description = "Let the game see no network (shows the offline popup)" };
     private readonly Option<bool> uncapped = new("--uncapped") { Description = "Ignore the frame rate cap", Hidden = true };
 
     public CommandLine(Func<LaunchOptions, int> run)
     {
         Root = new RootCommand("MoltRun: a 3D runner with insects.")
         {
-            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, demo, verbose, remoteConfig, noAds, uncapped,
+            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, demo, verbose, remoteConfig, noAds, offline, uncapped,
         };
         Root.SetAction(result => run(ToOptions(result)));
     }
@@ -74,6 +75,7 @@ public sealed class CommandLine
         Verbose = r.GetValue(verbose),
         RemoteConfig = r.GetValue(remoteConfig),
         NoAds = r.GetValue(noAds),
+        Offline = r.GetValue(offline),
         Uncapped = r.GetValue(uncapped),
     };
 

@@ -46,6 +46,9 @@ public sealed record LaunchOptions
     /// <summary>Every advert load fails: the game runs without adverts.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>The game sees no network, whatever the machine's interfaces say.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Draw as fast as possible, ignoring the frame rate cap (benchmarks).</summary>
     public bool Uncapped { get; init; }
 }

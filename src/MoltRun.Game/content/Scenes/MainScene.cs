@@ -110,6 +110,8 @@ public static class MainScene
         Wallet(hud.Transform, runScreens, camera);
         SettingsPanelBuilder.Build(hud.Transform);
         new SceneObject("BackKey").AddComponent<BackKeyHandler>();
+        ConnectivityPopupBuilder.Build(hud.SceneObject, follower);
+        ExitDialogBuilder.Build(hud.SceneObject);
         _ = scene;
     }
 
