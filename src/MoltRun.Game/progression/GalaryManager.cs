@@ -172,6 +172,8 @@ public class GalaryManager : Component, IClosablePanel
         }
         Initialise();
         SetLabel(purchesCashText, PurchesCash);
+        // Built open, so that every entry woke with the scene; it shows only when opened.
+        Show(main_galary, galaryPanel);
     }
 
     protected override void Start()
@@ -362,8 +364,9 @@ public class GalaryManager : Component, IClosablePanel
             currentSpecialItem!.ResetSelectedOuter();
         if (id < 0 || id >= specialItems.Length || !specialItems[id])
         {
-            Log.Warning("No gallery entry for special item " + id.ToString(CultureInfo.InvariantCulture) + "; nothing is selected.");
+            // The insect's own item reports the unknown index; the list just selects nothing.
             currentSpecialItem = null;
+            Show(selectedCharacter, false);
             return;
         }
         var profile = Profile(specialInsectData, id);

@@ -9,8 +9,9 @@ public class SpecialItem : Component
     // The log line of every likely index, made once, so a level-up in play formats nothing.
     private static readonly string[] IndexLines = MakeIndexLines(32);
 
-    // An unknown index is reported once, not on every level change of every model.
-    [ThreadStatic] private static int? reportedUnknownIndex;
+    // An unknown index is reported once per run of the game, not on every level change of every model.
+    [ThreadStatic] private static int reportedUnknownIndex;
+    [ThreadStatic] private static WeakReference<Runtime>? reportedIn;
 
     public SceneObject?[] items = [];
 
@@ -28,12 +29,15 @@ public class SpecialItem : Component
             items[index - 1]!.SetActive(true);
             return;
         }
-        if ((index < 0 || index > items.Length) && reportedUnknownIndex != index)
+        if ((index < 0 || index > items.Length) && (reportedUnknownIndex != index || !ReportedHere()))
         {
             reportedUnknownIndex = index;
+            reportedIn = new WeakReference<Runtime>(Runtime.Current);
             Log.Warning($"No special item {index.ToString(CultureInfo.InvariantCulture)} on the insect (it has {items.Length.ToString(CultureInfo.InvariantCulture)}); it wears nothing.");
         }
     }
+
+    private static bool ReportedHere() => reportedIn is not null && reportedIn.TryGetTarget(out var runtime) && ReferenceEquals(runtime, Runtime.Current);
 
     private static string IndexLine(int index) => "Index" + index.ToString(CultureInfo.InvariantCulture);
 

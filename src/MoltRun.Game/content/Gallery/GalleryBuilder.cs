@@ -110,7 +110,6 @@ public static class GalleryBuilder
         shut.Completed = gallery.HideClosedPanel;
 
         scroll.SceneObject.AddComponent(new ScrollSnapInput { galaryManager = gallery });
-        panel.SetActive(false);
 
         gallery.galleryInsectData = characters;
         gallery.specialInsectData = items;
