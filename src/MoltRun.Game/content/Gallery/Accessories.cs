@@ -98,10 +98,11 @@ public static class Accessories
     {
         for (var side = -1; side <= 1; side += 2)
         {
-            var pivot = Pivot(t, side < 0 ? "Wing_L" : "Wing_R", new Vector3(side * h.X * 0.15f, -h.Y * 0.2f, -h.Z * 0.45f)).Transform;
-            pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.55f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f);
-            Part(pivot, "Upper", PrimitiveType.Sphere, new Vector3(side * h.X * 0.55f, h.Y * 0.35f, 0f), new Vector3(h.X * 1.1f, h.Y * 0.9f, 0.02f), main);
-            Part(pivot, "Lower", PrimitiveType.Sphere, new Vector3(side * h.X * 0.4f, -h.Y * 0.25f, 0f), new Vector3(h.X * 0.7f, h.Y * 0.55f, 0.02f), trim);
+            // Big and raised, so they show over the back of a broad insect seen from behind.
+            var pivot = Pivot(t, side < 0 ? "Wing_L" : "Wing_R", new Vector3(side * h.X * 0.15f, 0f, -h.Z * 0.5f)).Transform;
+            pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.5f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
+            Part(pivot, "Upper", PrimitiveType.Sphere, new Vector3(side * h.X * 0.8f, h.Y * 0.6f, 0f), new Vector3(h.X * 1.6f, h.Y * 1.3f, 0.02f), main);
+            Part(pivot, "Lower", PrimitiveType.Sphere, new Vector3(side * h.X * 0.6f, -h.Y * 0.2f, 0f), new Vector3(h.X * 1.0f, h.Y * 0.8f, 0.02f), trim);
         }
     }
 

@@ -18,7 +18,7 @@ namespace MoltRun.Game.Content;
 public static class GalleryBuilder
 {
     public const int Columns = 3;
-    public const float SheetHeight = 960f;
+    public const float SheetHeight = 940f;
     public const float SheetTop = 150f;
     public const float HeaderHeight = 290f;
     public const float CellWidth = 320f;
