@@ -3,6 +3,7 @@ using MoltRun.Engine.Core;
 using MoltRun.Game.Content;
 using MoltRun.Game.Foundation;
 using MoltRun.Game.Progression;
+using MoltRun.Game.Services;
 
 namespace MoltRun.Game.Tests.Gallery;
 
@@ -223,5 +224,49 @@ public class GalaryManagerTests
 
         Assert.False(gallery.galaryPanel);
         Assert.False(gallery.main_galary.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_list_and_stops_the_snap_and_a_drag_that_lets_go_snaps_to_the_nearest_entry()
+    {
+        using var game = GalleryScene.Start(out var gallery);
+        gallery.OpenGalary();
+        game.RunSeconds(2.5f);
+        var bar = gallery.scrollRect!.VerticalScrollbar!;
+        Assert.Equal(1f, bar.Value, 3);
+
+        var view = gallery.scrollRect.Viewport.GetWorldRect();
+        var canvas = gallery.scrollRect.Viewport.Canvas!;
+        var from = canvas.CanvasToScreenPoint(view.Center);
+        gallery.SnapTo(20, 35);
+        game.Runtime.Input.MovePointer(from);
+        game.Runtime.Input.AddScroll(-1f);
+        game.Step();
+        var afterWheel = bar.Value;
+        game.RunSeconds(2.5f);
+        Assert.True(afterWheel < 1f, "the wheel moved the list");
+        Assert.Equal(afterWheel, bar.Value, 4);
+
+        game.Drag(from, from + new System.Numerics.Vector2(0f, 120f), 6);
+        game.RunSeconds(2.5f);
+
+        var length = gallery.characterItems.Length;
+        var nearest = Math.Clamp((int)MathF.Round((1f - bar.Value) * length), 0, length - 1);
+        Assert.Equal(1f - nearest / (float)length, bar.Value, 3);
+        Assert.Contains(game.Log.Lines, l => l.Message == "Value:" + nearest);
+    }
+
+    [Fact]
+    public void With_the_store_switched_off_remotely_opening_the_gallery_hides_the_items_tab()
+    {
+        using var game = GalleryScene.Start(out var gallery);
+        var remote = new SceneObject("Remote").AddComponent<RemoteConfig_FB_Script>();
+        var analytics = FirebaseConnection.instance ?? new SceneObject("Analytics").AddComponent<FirebaseConnection>();
+        analytics.RemoteFile = remote;
+
+        gallery.OpenGalary();
+
+        Assert.False(gallery.specialItemSelectionButton!.SceneObject.ActiveSelf);
+        Assert.True(gallery.charcaterSelectionButton!.SceneObject.ActiveSelf);
     }
 }
