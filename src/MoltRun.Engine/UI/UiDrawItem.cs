@@ -6,7 +6,14 @@ namespace MoltRun.Engine.UI;
 public readonly struct UiDrawItem
 {
     public UiDrawItem(Graphic graphic, Canvas canvas, Rect localRect, Matrix3x2 localToCanvas, Rect canvasRect, float alpha)
+        : this(graphic, canvas, localRect, localToCanvas, canvasRect, alpha, false, default)
     {
+    }
+
+    public UiDrawItem(Graphic graphic, Canvas canvas, Rect localRect, Matrix3x2 localToCanvas, Rect canvasRect, float alpha, bool isClipped, Rect clipRect)
+    {
+        IsClipped = isClipped;
+        ClipRect = clipRect;
         Graphic = graphic;
         Canvas = canvas;
         LocalRect = localRect;
@@ -29,6 +36,15 @@ public readonly struct UiDrawItem
 
     /// <summary>The colour's alpha times the canvas groups' opacity.</summary>
     public float Alpha { get; }
+
+    /// <summary>A <see cref="RectMask2D"/> above cuts the graphic to <see cref="ClipRect"/>.</summary>
+    public bool IsClipped { get; }
+
+    /// <summary>The visible part's limits in canvas units, origin bottom left, when <see cref="IsClipped"/>.</summary>
+    public Rect ClipRect { get; }
+
+    /// <summary><see cref="ClipRect"/> in screen pixels, origin bottom left.</summary>
+    public Rect ScreenClipRect => ClipRect.Scaled(Canvas.ScaleFactor);
 
     /// <summary>Bounds in screen pixels, origin bottom left (flip Y for a top-left renderer).</summary>
     public Rect ScreenRect => CanvasRect.Scaled(Canvas.ScaleFactor);

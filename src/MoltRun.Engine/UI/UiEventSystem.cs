@@ -82,7 +82,7 @@ public sealed class UiEventSystem
             if (canvas.RenderMode == RenderMode.WorldSpace || !canvas.IsRootCanvas)
                 continue;
             var point = canvas.ScreenToCanvasPoint(screenPoint);
-            RaycastTree(canvas.Transform, point, true, ref hit);
+            RaycastTree(canvas.Transform, point, true, false, default, ref hit);
         }
         return hit;
     }
@@ -95,7 +95,7 @@ public sealed class UiEventSystem
         {
             var canvas = canvases[i];
             if (canvas.IsRootCanvas)
-                VisitTree(canvas.Transform, canvas, 1f, visitor);
+                VisitTree(canvas.Transform, canvas, 1f, false, default, visitor);
         }
     }
 
@@ -188,7 +188,7 @@ public sealed class UiEventSystem
         dragTarget = null;
     }
 
-    private static void RaycastTree(Transform transform, Vector2 canvasPoint, bool raycastsAllowed, ref Graphic? hit)
+    private static void RaycastTree(Transform transform, Vector2 canvasPoint, bool raycastsAllowed, bool clipped, Rect clip, ref Graphic? hit)
     {
         var obj = transform.SceneObject;
         if (!obj.ActiveInHierarchy)
@@ -199,7 +199,7 @@ public sealed class UiEventSystem
             if (list[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
                 raycastsAllowed = group.BlocksRaycasts && (raycastsAllowed || group.IgnoreParentGroups);
         }
-        if (raycastsAllowed)
+        if (raycastsAllowed && (!clipped || clip.Contains(canvasPoint)))
         {
             for (var i = 0; i < list.Count; i++)
             {
@@ -207,11 +207,35 @@ public sealed class UiEventSystem
                     hit = graphic;
             }
         }
+        if (MaskOf(obj, out var mask))
+        {
+            clip = clipped ? clip.Intersect(mask) : mask;
+            clipped = true;
+        }
+        // Nothing below a mask the point lies outside can be hit.
+        if (clipped && !clip.Contains(canvasPoint))
+            return;
         for (var i = 0; i < transform.ChildCount; i++)
-            RaycastTree(transform.GetChild(i), canvasPoint, raycastsAllowed, ref hit);
+            RaycastTree(transform.GetChild(i), canvasPoint, raycastsAllowed, clipped, clip, ref hit);
     }
 
-    private static void VisitTree(Transform transform, Canvas canvas, float groupAlpha, IUiVisitor visitor)
+    /// <summary>The rectangle that <paramref name="obj"/>'s enabled <see cref="RectMask2D"/> cuts its children to.</summary>
+    private static bool MaskOf(SceneObject obj, out Rect rect)
+    {
+        var list = obj.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is RectMask2D { Enabled: true, IsDestroyed: false })
+            {
+                rect = RectTransform.Of(obj).GetWorldRect();
+                return true;
+            }
+        }
+        rect = default;
+        return false;
+    }
+
+    private static void VisitTree(Transform transform, Canvas canvas, float groupAlpha, bool clipped, Rect clip, IUiVisitor visitor)
     {
         var obj = transform.SceneObject;
         if (!obj.ActiveInHierarchy)
@@ -227,7 +251,10 @@ public sealed class UiEventSystem
             if (list[i] is not Graphic graphic || !graphic.IsActiveAndEnabled)
                 continue;
             var rect = graphic.RectTransform;
-            var item = new UiDrawItem(graphic, canvas, rect.Rect, rect.LocalToCanvas, rect.GetWorldRect(), graphic.Color.A * groupAlpha);
+            var bounds = rect.GetWorldRect();
+            if (clipped && !bounds.Overlaps(clip))
+                continue;
+            var item = new UiDrawItem(graphic, canvas, rect.Rect, rect.LocalToCanvas, bounds, graphic.Color.A * groupAlpha, clipped, clip);
             try
             {
                 visitor.VisitGraphic(in item);
@@ -237,8 +264,13 @@ public sealed class UiEventSystem
                 Log.Error($"Drawing {graphic} failed: {e.Message}");
             }
         }
+        if (MaskOf(obj, out var mask))
+        {
+            clip = clipped ? clip.Intersect(mask) : mask;
+            clipped = true;
+        }
         for (var i = 0; i < transform.ChildCount; i++)
-            VisitTree(transform.GetChild(i), canvas, groupAlpha, visitor);
+            VisitTree(transform.GetChild(i), canvas, groupAlpha, clipped, clip, visitor);
     }
 
     /// <summary>The object itself or its nearest ancestor with an enabled component implementing <typeparamref name="T"/>.</summary>

@@ -1,12 +1,17 @@
+using System.Globalization;
 using MoltRun.Engine.Core;
 
 namespace GalarySystem;
 
-/// <summary>On an insect model: the accessory objects, item k being <c>items[k − 1]</c>. The gallery work may add more.</summary>
+/// <summary>On an insect model: the accessory objects, item k being <c>items[k − 1]</c>.</summary>
 public class SpecialItem : Component
 {
     // The log line of every likely index, made once, so a level-up in play formats nothing.
     private static readonly string[] IndexLines = MakeIndexLines(32);
+
+    // An unknown index is reported once per run of the game, not on every level change of every model.
+    [ThreadStatic] private static int reportedUnknownIndex;
+    [ThreadStatic] private static WeakReference<Runtime>? reportedIn;
 
     public SceneObject?[] items = [];
 
@@ -20,10 +25,21 @@ public class SpecialItem : Component
         }
         Log.Info(index >= 0 && index < IndexLines.Length ? IndexLines[index] : IndexLine(index));
         if (index > 0 && index <= items.Length && items[index - 1])
+        {
             items[index - 1]!.SetActive(true);
+            return;
+        }
+        if ((index < 0 || index > items.Length) && (reportedUnknownIndex != index || !ReportedHere()))
+        {
+            reportedUnknownIndex = index;
+            reportedIn = new WeakReference<Runtime>(Runtime.Current);
+            Log.Warning($"No special item {index.ToString(CultureInfo.InvariantCulture)} on the insect (it has {items.Length.ToString(CultureInfo.InvariantCulture)}); it wears nothing.");
+        }
     }
 
-    private static string IndexLine(int index) => $"Index{index}";
+    private static bool ReportedHere() => reportedIn is not null && reportedIn.TryGetTarget(out var runtime) && ReferenceEquals(runtime, Runtime.Current);
+
+    private static string IndexLine(int index) => "Index" + index.ToString(CultureInfo.InvariantCulture);
 
     private static string[] MakeIndexLines(int count)
     {

@@ -32,6 +32,9 @@ public sealed class UiRenderer : IDisposable
     private const float WorldUnitsPerCanvasUnit = 0.01f;
 
     private int targetHeight;
+
+    // The mask of the graphic being drawn, in the area's pixels (top-left origin), if it has one.
+    private Rectangle? mask;
     private SceneRenderer? scene;
 
     /// <summary>Graphics drawn by the last frame.</summary>
@@ -68,6 +71,15 @@ public sealed class UiRenderer : IDisposable
         if (rect.Width <= 0f || rect.Height <= 0f)
             return;
         var color = Tint(item.Graphic.Color, item.Alpha);
+        if (item.IsClipped)
+        {
+            var c = item.ScreenClipRect;
+            var clip = new Rectangle(c.X, targetHeight - c.Y - c.Height, c.Width, c.Height);
+            if (clip.Width <= 0f || clip.Height <= 0f)
+                return;
+            BeginClip(clip);
+            mask = clip;
+        }
         switch (item.Graphic)
         {
             case Image image:
@@ -78,6 +90,11 @@ public sealed class UiRenderer : IDisposable
                 DrawText(text, rect, color, item.Canvas.ScaleFactor);
                 GraphicsDrawn++;
                 break;
+        }
+        if (mask is not null)
+        {
+            mask = null;
+            EndClip();
         }
     }
 
@@ -203,6 +220,13 @@ public sealed class UiRenderer : IDisposable
 
     private void BeginClip(Rectangle r)
     {
+        // Inside a mask a graphic's own cut keeps to the mask too.
+        if (mask is { } m)
+        {
+            var x = MathF.Max(r.X, m.X);
+            var y = MathF.Max(r.Y, m.Y);
+            r = new Rectangle(x, y, MathF.Max(0f, MathF.Min(r.X + r.Width, m.X + m.Width) - x), MathF.Max(0f, MathF.Min(r.Y + r.Height, m.Y + m.Height) - y));
+        }
         // Clips are in the area's pixels; the scissor is in the window's, and stays inside the area.
         var area = Area;
         var left = Math.Max(area.X, area.X + (int)MathF.Floor(r.X));
@@ -214,6 +238,13 @@ public sealed class UiRenderer : IDisposable
 
     private void EndClip()
     {
+        if (mask is { } m)
+        {
+            mask = null;
+            BeginClip(m);
+            mask = m;
+            return;
+        }
         var area = Area;
         if (area.Width > 0)
             Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);

@@ -109,6 +109,7 @@ public static class MainScene
 
         Wallet(hud.Transform, runScreens, camera);
         SettingsPanelBuilder.Build(hud.Transform);
+        GalleryBuilder.Build(hud.Transform, registry);
         new SceneObject("BackKey").AddComponent<BackKeyHandler>();
         ConnectivityPopupBuilder.Build(hud.SceneObject, follower);
         ExitDialogBuilder.Build(hud.SceneObject);
