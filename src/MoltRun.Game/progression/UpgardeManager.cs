@@ -6,6 +6,7 @@ using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Foundation;
+using Mossgrove.Prefs;
 using QUILLSTONE.CharacterController3;
 
 namespace MoltRun.Game.Progression;
@@ -124,6 +125,7 @@ public class UpgardeManager : Component
         SetText(levelTextofSpeed, speedLevel);
         SetFollowerSpeed();
         InitialCash();
+        ShowRowsAfterTutorial();
     }
 
     protected override void OnDestroy()
@@ -229,6 +231,16 @@ public class UpgardeManager : Component
             UpgardeCount = 0;
         }
         SetText(priceTextOfCharacter, UpgardePrice);
+    }
+
+    /// <summary>The rows stay hidden until the tutorial's first part is over.</summary>
+    private void ShowRowsAfterTutorial()
+    {
+        var shown = ExtendedPrefs.GetBool(SavedKeys.Tutorial);
+        if (characterUi)
+            characterUi!.SetActive(shown);
+        if (speedUi)
+            speedUi!.SetActive(shown);
     }
 
     // The balance lives only in the store; the wallet reads it there too, so a scene without one still pays right.
