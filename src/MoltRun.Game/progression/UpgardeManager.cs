@@ -15,7 +15,8 @@ namespace MoltRun.Game.Progression;
 /// The upgrade shop of the home screen: sells one character level at a price that rises by 5 after
 /// every few purchases, and one step of running speed at a fixed price; restores the scene's saved
 /// speed onto the path follower; shows each row's coin button when the player can pay and its advert
-/// button when not. It must be created before the character controller, so that a scene whose
+/// button when not; both rows stay hidden until the tutorial's first part is over ("Tutorial").
+/// It must be created before the character controller, so that a scene whose
 /// character level is not stored yet starts the price afresh.
 /// </summary>
 public class UpgardeManager : Component
