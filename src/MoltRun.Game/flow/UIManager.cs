@@ -12,6 +12,9 @@ public class UIManager : Component
     /// <summary>Set with the scene: this is the lizard scene.</summary>
     public bool isLizardScene;
 
+    /// <summary>The number of the level being played; before a scene's first run it holds the scene's value (0 here).</summary>
+    public int levelNo;
+
     /// <summary>The first-time hint at the character upgrade; the upgrade shop hides it when a level is bought.</summary>
     public SceneObject? Hand;
 }

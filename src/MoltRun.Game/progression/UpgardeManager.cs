@@ -6,6 +6,7 @@ using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Foundation;
+using Mossgrove.Prefs;
 using QUILLSTONE.CharacterController3;
 
 namespace MoltRun.Game.Progression;
@@ -14,7 +15,8 @@ namespace MoltRun.Game.Progression;
 /// The upgrade shop of the home screen: sells one character level at a price that rises by 5 after
 /// every few purchases, and one step of running speed at a fixed price; restores the scene's saved
 /// speed onto the path follower; shows each row's coin button when the player can pay and its advert
-/// button when not. It must be created before the character controller, so that a scene whose
+/// button when not; both rows stay hidden until the tutorial's first part is over ("Tutorial").
+/// It must be created before the character controller, so that a scene whose
 /// character level is not stored yet starts the price afresh.
 /// </summary>
 public class UpgardeManager : Component
@@ -124,6 +126,7 @@ public class UpgardeManager : Component
         SetText(levelTextofSpeed, speedLevel);
         SetFollowerSpeed();
         InitialCash();
+        ShowRowsAfterTutorial();
     }
 
     protected override void OnDestroy()
@@ -229,6 +232,16 @@ public class UpgardeManager : Component
             UpgardeCount = 0;
         }
         SetText(priceTextOfCharacter, UpgardePrice);
+    }
+
+    /// <summary>The rows stay hidden until the tutorial's first part is over.</summary>
+    private void ShowRowsAfterTutorial()
+    {
+        var shown = ExtendedPrefs.GetBool(SavedKeys.Tutorial);
+        if (characterUi)
+            characterUi!.SetActive(shown);
+        if (speedUi)
+            speedUi!.SetActive(shown);
     }
 
     // The balance lives only in the store; the wallet reads it there too, so a scene without one still pays right.

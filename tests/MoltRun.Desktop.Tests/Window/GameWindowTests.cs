@@ -24,6 +24,9 @@ public sealed class GameWindowTests : IDisposable
     public void The_game_opens_on_its_level_and_the_autoplayer_runs_it_without_errors()
     {
         var shot = Path.Combine(dataDir, "game.png");
+        // A player past the tutorial: its dimmed overlay would cover the track the picture is read from.
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{"Tutorial": {"t": "i", "v": 1}, "Id": {"t": "i", "v": 6}}""");
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = VirtualScreen.Instance.Display, ["ALSA_CONFIG_PATH"] = null };
         using var run = ProgramRun.Complete(["--autoplay", "--frames", "240", "--screenshot", shot, "--data-dir", dataDir], environment);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");

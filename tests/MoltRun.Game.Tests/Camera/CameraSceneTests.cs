@@ -18,8 +18,8 @@ public class CameraSceneTests
 {
     private static HeadlessGame StartRun(int characterLevel = 1)
     {
-        // The first level: only pickups of the insect's own level, nothing that can end the run early.
-        var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = 0, ["LevelOfChara" + MainScene.Name] = characterLevel },
+        // The first level: only pickups of the insect's own level, nothing that can end the run early; the tutorial is done.
+        var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = 0, ["LevelOfChara" + MainScene.Name] = characterLevel, ["Id"] = 6, ["Tutorial"] = 1 },
             sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         game.RunFrames(2);
         GameController.changeGameState!(GameState.Gameplay);

@@ -31,7 +31,7 @@ internal sealed class ConnectivityScene
     {
         var game = lizardScene
             ? HeadlessGame.Start(LizardScene.Build, sceneName: LizardScene.Name, buildIndex: LizardScene.BuildIndex)
-            : HeadlessGame.Start(MainScene.Build, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+            : HeadlessGame.Start(MainScene.Build, prefs: new() { ["Id"] = 6, ["Tutorial"] = 1 }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         var scene = new ConnectivityScene { Game = game };
         game.Runtime.Platform.Reachability = scene.Network;
         game.Runtime.Platform.Vibrator = scene.Vibrator;

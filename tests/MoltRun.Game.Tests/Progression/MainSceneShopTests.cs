@@ -21,7 +21,8 @@ public class MainSceneShopTests
     [Fact]
     public void A_first_start_prices_the_insect_at_ten_stores_the_starting_speed_and_a_click_on_the_row_buys_a_level()
     {
-        using var game = HeadlessGame.Start(MainScene.Build, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        // The rows show once the tutorial's first part is over.
+        using var game = HeadlessGame.Start(MainScene.Build, prefs: new() { ["Tutorial"] = 1 }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         game.RunFrames(3);
         Assert.Equal(10, UpgardeManager.UpgardePrice);
         Assert.Equal(2, UpgardeManager.UpgradeFactorOfCharacter);

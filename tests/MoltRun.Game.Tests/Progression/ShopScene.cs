@@ -37,10 +37,10 @@ internal sealed class ShopScene
 
     public int Coins => PlayerPrefManager.GetCoins();
 
-    /// <summary>Saved values of a player past the one-time coin grant, holding <paramref name="coins"/>.</summary>
+    /// <summary>Saved values of a player past the one-time coin grant and the tutorial, holding <paramref name="coins"/>.</summary>
     public static Dictionary<string, object> Saved(int coins, params (string Key, object Value)[] more)
     {
-        var prefs = new Dictionary<string, object> { [SavedKeys.Coin] = coins, [SavedKeys.CashStartTime1] = 1 };
+        var prefs = new Dictionary<string, object> { [SavedKeys.Coin] = coins, [SavedKeys.CashStartTime1] = 1, [SavedKeys.Tutorial] = 1 };
         foreach (var (key, value) in more)
             prefs[key] = value;
         return prefs;

@@ -62,7 +62,7 @@ public class AutoPlayerTests
         {
             MainScene.Build(scene);
             new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
-        }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        }, prefs: new() { ["Id"] = 6, ["Tutorial"] = 1 }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         var presses = new SceneObject("Presses").AddComponent<PressCounter>();
         Assert.True(game.RunUntil(() => GameController.gameState == GameState.Gameplay, maxSeconds: 3f));
         game.RunSeconds(1f);

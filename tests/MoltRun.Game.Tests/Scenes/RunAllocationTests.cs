@@ -14,11 +14,12 @@ public class RunAllocationTests
     [Fact]
     public void After_a_first_of_each_eats_level_ups_and_paid_coins_allocate_nothing()
     {
+        // The tutorial's steps stop the run and are events of their own; this measures the run.
         using var game = HeadlessGame.Start(scene =>
         {
             MainScene.Build(scene);
             new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
-        }, prefs: new() { [MainScene.Name] = 0 }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        }, prefs: new() { [MainScene.Name] = 0, ["Id"] = 6, ["Tutorial"] = 1 }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         // The recording device keeps every sound played; a real device keeps nothing.
         game.Runtime.Audio = new SilentAudioDevice();
         var character = game.Find<CharacterController>()!;

@@ -9,7 +9,7 @@ namespace MoltRun.Game.Content;
 
 /// <summary>
 /// Plays the scene like a careful player: presses play, steers toward pickups it can eat, up gates
-/// and jump pads, and away from stronger pickups, hurdles, bombs and down gates, taps during fights, and (in demo mode) presses next or retry at the end.
+/// and jump pads, and away from stronger pickups, hurdles, bombs and down gates, taps during fights, closes tutorial steps with their continue control, and (in demo mode) presses next or retry at the end.
 /// It steers through the same held-key axis the desktop's arrow keys feed.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -31,6 +31,8 @@ public sealed class AutoPlayer : Component
     private Button? playButton;
     private Button? nextButton;
     private Button? retryButton;
+    private Button? continueButton;
+    private float continueShownFor;
     private float stateTime;
     private GameState lastState = (GameState)(-1);
     private bool pointerDown;
@@ -76,6 +78,8 @@ public sealed class AutoPlayer : Component
         }
         stateTime += Time.UnscaledDeltaTime;
         var input = Runtime.Current.Input;
+        if (AnswerTutorial(input))
+            return;
         // A fight tap left down would stay held through the result panel and the next load.
         if (pointerDown && !FightGoesOn())
             ReleasePointer(input);
@@ -107,6 +111,30 @@ public sealed class AutoPlayer : Component
         input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
         if (pointerDown)
             ReleasePointer(input);
+    }
+
+    /// <summary>While a tutorial step is open, stands still and presses its continue control a moment after it shows.</summary>
+    private bool AnswerTutorial(Engine.Input.InputState input)
+    {
+        var registry = ReferenceManager.instance;
+        var tutorial = registry ? registry!.tutorialManager : null;
+        if (tutorial is null || !tutorial || !tutorial.canPlay)
+        {
+            continueShownFor = 0f;
+            return false;
+        }
+        input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
+        if (continueButton is null && tutorial.button is { } control)
+            continueButton = control.GetComponent<Button>();
+        if (continueButton is null || !continueButton || !continueButton.IsInteractable())
+            return true;
+        continueShownFor += Time.UnscaledDeltaTime;
+        if (continueShownFor >= playDelay)
+        {
+            continueShownFor = 0f;
+            continueButton.OnClick.Invoke();
+        }
+        return true;
     }
 
     private static bool FightGoesOn()

@@ -101,6 +101,7 @@ public static class MainScene
         AdvertServices.Add(runScreens.completePanel!.Transform, startWithoutConsent: false);
         // The shop wakes before the character, so a scene whose character level is not stored yet restarts the price.
         var shop = UpgradeShop(screens, runScreens);
+        TutorialBuilder.Build(registry, manager, shop, runScreens.playButton?.SceneObject, withZones: !setup.IsLizardScene);
 
         var character = Character(runner, registry, screens, follower, camera);
         registry.characterController = character;

@@ -1,0 +1,130 @@
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Physics;
+using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
+using MoltRun.Game.Tests.Harness;
+using QUILLSTONE.CharacterController3;
+
+namespace MoltRun.Game.Tests.Tutorial;
+
+public class TutorialZoneTests
+{
+    [Theory]
+    [InlineData(0, new[] { 0, 1, 2 })]
+    [InlineData(1, new[] { 5 })]
+    [InlineData(2, new int[0])]
+    [InlineData(7, new int[0])]
+    [InlineData(40, new int[0])]
+    public void Zones_lie_on_the_first_two_levels_of_the_main_scene_only(int savedLevelCount, int[] steps)
+    {
+        using var game = TutorialScene.Start(new() { [MainScene.Name] = savedLevelCount });
+
+        var zones = game.Zones();
+        Assert.Equal(steps, zones.Select(z => z.step).Order().ToArray());
+        var path = game.Follower().Path!;
+        Assert.All(zones, zone =>
+        {
+            var expected = TutorialBuilder.Zones.Single(z => z.Step == zone.step);
+            Assert.Equal(path.GetPointAtDistance(expected.Distance), zone.Transform.Position);
+        });
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_lizard_scene_has_no_zones(int savedLevelCount)
+    {
+        using var game = HeadlessGame.Start(LizardScene.Build, new() { [LizardScene.Name] = savedLevelCount }, sceneName: LizardScene.Name, buildIndex: LizardScene.BuildIndex)
+            .RunFrames(2);
+
+        Assert.Empty(game.Zones());
+        Assert.NotNull(game.Manager());
+    }
+
+    [Fact]
+    public void A_zone_fires_once_its_collider_is_off_and_a_second_entry_does_nothing()
+    {
+        using var game = TutorialScene.Start();
+        var tutorial = game.Manager();
+        game.Play();
+        Assert.True(game.RunUntilContinueShows());
+        game.PressContinue();
+        var first = game.Zones().Single(z => z.step == 0);
+        Assert.False(first.GetComponent<Collider>()!.Enabled);
+
+        // The zone put back on the insect: no step, the run goes on.
+        var character = game.Find<CharacterController>()!;
+        first.Transform.Position = character.Transform.Position;
+        game.RunFrames(10);
+        Assert.False(tutorial.canPlay);
+        Assert.True(game.Follower().IsMoving);
+        Assert.Equal(1, game.Prefs.GetInt("Id"));
+        Assert.Single(game.Log.Lines, l => l.Message.Contains("Tutorial step 0 (", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void After_a_fail_the_zones_of_steps_already_closed_stay_quiet_and_the_next_step_shows_at_its_own_zone()
+    {
+        using var game = TutorialScene.Start(new() { ["Id"] = 1 });
+        var tutorial = game.Manager();
+        game.Play();
+
+        Assert.True(game.RunUntilContinueShows());
+        Assert.Equal(TutorialBuilder.Messages[1], tutorial.messageText!.Value);
+        Assert.True(game.Follower().Distance > TutorialBuilder.Zones[1].Distance - 2f);
+        Assert.Contains(game.Log.Lines, l => l.Message == "Tutorial step 0 was seen before; its zone stays quiet.");
+        game.PressContinue();
+
+        Assert.True(game.RunUntilContinueShows());
+        Assert.Equal(TutorialBuilder.Messages[2], tutorial.messageText!.Value);
+        game.PressContinue();
+        Assert.Equal(3, game.Prefs.GetInt("Id"));
+    }
+
+    [Fact]
+    public void A_zone_met_past_level_2_does_not_stop_the_run()
+    {
+        using var game = TutorialScene.Start();
+        var tutorial = game.Manager();
+        var pauses = 0;
+        tutorial.OnTutorial += _ => pauses++;
+        game.Play();
+        // The screens number the level being played; this one counts as the third.
+        ReferenceManager.instance!.uIManager!.levelNo = 3;
+
+        Assert.False(game.RunUntilStepOpens(maxSeconds: 6f));
+        Assert.True(game.Follower().IsMoving);
+        Assert.True(game.Follower().Distance > TutorialBuilder.Zones[2].Distance);
+        Assert.Equal(0, pauses);
+        Assert.Equal(0, game.Prefs.GetInt("Id"));
+        Assert.Contains(game.Log.Lines, l => l.Message == "Tutorial zone met on level 3: no step past level 2, the run goes on.");
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_finished_tutorial_never_shows_again(int savedLevelCount)
+    {
+        using var game = TutorialScene.Start(TutorialScene.Finished(savedLevelCount));
+        game.Play();
+
+        Assert.False(game.RunUntilStepOpens(maxSeconds: 5f));
+        Assert.True(game.Follower().Distance > TutorialBuilder.Zones.Max(z => z.Distance) + 2f);
+        Assert.Equal(6, game.Prefs.GetInt("Id"));
+        Assert.True(game.Named("CharacterUpgrade").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_autoplayer_answers_every_step_and_plays_the_first_level_through()
+    {
+        using var game = HeadlessGame.Start(scene =>
+        {
+            MainScene.Build(scene);
+            new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
+        }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+
+        Assert.True(game.RunUntil(() => GameController.gameState is GameState.Complete or GameState.Fail, maxSeconds: 120f));
+        Assert.Equal(3, game.Prefs.GetInt("Id"));
+    }
+}
