@@ -29,6 +29,39 @@ public class GalaryManager : Component
     /// <summary>Chooses insect <paramref name="id"/> (0-based) for the character. The gallery's own entries come later.</summary>
     public static void UpGradeChaacter(int id) => onCharacterUpdate?.Invoke(id);
 
+    /// <summary>The special-item offer's decline, equip and payment controls; set with the scene.</summary>
+    public SceneObject? noThank;
+    public SceneObject? Equip;
+    public SceneObject? adButton;
+
+    /// <summary>Opens the gallery panel. The panel itself is not built here yet: this only logs.</summary>
+    public virtual void OpenGalary() => Log.Info("The gallery panel is not in this build yet.");
+
+    /// <summary>The special-item offer's payment: a rewarded advert whose reward unlocks the offered item.</summary>
+    public void PlayAd()
+    {
+        var adverts = MoltRun.Game.Services.AdmobManager.instance;
+        if (adverts)
+            adverts!.ShowRewardedAd(UnlockItem);
+        else
+            Log.Info("No advert service: the special item is not offered for an advert.");
+    }
+
+    /// <summary>The offered item becomes the worn one and the next offer moves on; the gallery's entries come later.</summary>
+    public void UnlockItem()
+    {
+        var prefs = Runtime.Current.Prefs;
+        var offered = prefs.GetInt(SavedKeys.TotalSpecialItemUnlock);
+        if (Equip)
+            Equip!.SetActive(true);
+        if (noThank)
+            noThank!.SetActive(false);
+        if (adButton)
+            adButton!.SetActive(false);
+        SpecialItemId = offered;
+        prefs.SetInt(SavedKeys.TotalSpecialItemUnlock, offered + 1);
+    }
+
     protected override void OnDestroy()
     {
         onSpecialItemUpdate = null;
