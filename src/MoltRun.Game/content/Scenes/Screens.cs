@@ -108,7 +108,9 @@ public static class Screens
         UiFactory.Label("Title", home.Transform, "MOLTRUN", 150f, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), UiFactory.AccentColor);
         controls.homeLevel = UiFactory.Label("Level", home.Transform, UIManager.LevelLabel(1), 66f, Top, new Vector2(0f, -490f), new Vector2(800f, 90f));
         controls.play = UiFactory.Button("PlayButton", home.Transform, "PLAY", Centre, Vector2.Zero, new Vector2(520f, 170f), UiFactory.AccentColor, screens.TapToPlay);
-        UiFactory.Label("Hint", home.Transform, "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.", 42f, Centre, new Vector2(0f, -210f), new Vector2(980f, 110f), Muted);
+        // On a dark strip above the play control, clear of the insect and readable on any ground.
+        var hint = UiFactory.Box("HintBack", home.Transform, new Color(0f, 0f, 0f, 0.45f), Centre, new Vector2(0f, 300f), new Vector2(1000f, 140f));
+        UiFactory.Label("Hint", hint.Transform, "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.", 42f, Centre, Vector2.Zero, new Vector2(980f, 120f));
         controls.gallery = UiFactory.Button("GalleryButton", home.Transform, "GALLERY (G)", new Vector2(0.5f, 0f), new Vector2(0f, BannerStrip + 420f), new Vector2(460f, 96f), Blue, OpenGallery);
         screens.homePanel = home;
     }
@@ -125,7 +127,7 @@ public static class Screens
     private static void Complete(UIManager screens, ScreensControls controls, Transform parent, GameplaySceneSetup setup)
     {
         var panel = Backdrop("CompletePanel", parent);
-        UiFactory.Label("Title", panel.Transform, "LEVEL COMPLETE", 110f, Centre, new Vector2(0f, 760f), new Vector2(1040f, 150f), Green);
+        UiFactory.Label("Title", panel.Transform, "LEVEL COMPLETE", 110f, Centre, new Vector2(0f, 720f), new Vector2(1040f, 150f), Green);
         var load = panel.AddComponent<SceneLoad>();
         // The lizard scene is one bonus level: its next control leads back to the main scene.
         if (setup.IsLizardScene)
@@ -181,7 +183,8 @@ public static class Screens
         foreach (var (name, color) in Planets)
         {
             var planet = UiFactory.Box("Planet " + name, t, color, Centre, new Vector2(-300f, 30f), new Vector2(240f, 240f), ImageShape.Circle);
-            UiFactory.Box("Ring", planet.Transform, new Color(1f, 1f, 1f, 0.25f), Centre, new Vector2(0f, -20f), new Vector2(300f, 34f));
+            UiFactory.Box("Crater", planet.Transform, new Color(0f, 0f, 0f, 0.15f), Centre, new Vector2(-40f, 35f), new Vector2(70f, 70f), ImageShape.Circle);
+            UiFactory.Box("Crater2", planet.Transform, new Color(0f, 0f, 0f, 0.12f), Centre, new Vector2(50f, -45f), new Vector2(50f, 50f), ImageShape.Circle);
             UiFactory.Label("Name", planet.Transform, name, 44f, Centre, new Vector2(0f, -170f), new Vector2(300f, 60f));
             var pop = planet.SceneObject.AddComponent<TweenAnimation>();
             pop.Id = Levelprogression.PopAnimation;
@@ -194,7 +197,7 @@ public static class Screens
             var unlock = new SceneObject("Unlock " + name, t);
             UiFactory.Rect(unlock, Centre, new Vector2(140f, -140f), new Vector2(560f, 100f));
             UiFactory.Box("Lizard", unlock.Transform, LizardColor(color), Centre, new Vector2(-220f, 0f), new Vector2(90f, 90f), ImageShape.Circle);
-            var caption = UiFactory.Label("Caption", unlock.Transform, "UNLOCKS THE LIZARD LEVEL", 34f, Centre, new Vector2(50f, 0f), new Vector2(440f, 60f), Muted);
+            var caption = UiFactory.Label("Caption", unlock.Transform, "UNLOCKS: LIZARD LEVEL", 32f, Centre, new Vector2(75f, 0f), new Vector2(420f, 60f), Muted);
             caption.Alignment = TextAlignment.MiddleLeft;
             progression.UnlockLizard.Add(unlock);
         }
@@ -214,12 +217,13 @@ public static class Screens
     {
         var panel = Backdrop("SpecialItemOffer", screens.Transform, Dim);
         var card = UiFactory.Box("Card", panel.Transform, UiFactory.PanelColor, Centre, new Vector2(0f, 60f), new Vector2(920f, 1040f));
+        card.CornerRadius = 48f;
         var t = card.Transform;
-        UiFactory.Label("Title", t, "SPECIAL ITEM!", 96f, Centre, new Vector2(0f, 410f), new Vector2(860f, 130f), UiFactory.AccentColor);
-        var picture = UiFactory.Box("Picture", t, new Color(0.95f, 0.4f, 0.6f), Centre, new Vector2(0f, 190f), new Vector2(260f, 260f), ImageShape.Circle);
-        UiFactory.Box("Brim", picture.Transform, new Color(0.2f, 0.15f, 0.25f), Centre, new Vector2(0f, -40f), new Vector2(300f, 50f));
-        UiFactory.Box("Crown", picture.Transform, new Color(0.2f, 0.15f, 0.25f), Centre, new Vector2(0f, 30f), new Vector2(150f, 120f));
-        UiFactory.Label("Wear", t, "Your insect wears it on every run.", 40f, Centre, new Vector2(0f, 20f), new Vector2(860f, 60f), Muted);
+        UiFactory.Label("Title", t, "SPECIAL ITEM!", 96f, Centre, new Vector2(0f, 420f), new Vector2(860f, 130f), UiFactory.AccentColor);
+        var picture = UiFactory.Box("Picture", t, new Color(0.95f, 0.4f, 0.6f), Centre, new Vector2(0f, 250f), new Vector2(220f, 220f), ImageShape.Circle);
+        UiFactory.Box("Brim", picture.Transform, new Color(0.2f, 0.15f, 0.25f), Centre, new Vector2(0f, -35f), new Vector2(260f, 44f));
+        UiFactory.Box("Crown", picture.Transform, new Color(0.2f, 0.15f, 0.25f), Centre, new Vector2(0f, 25f), new Vector2(130f, 105f));
+        UiFactory.Label("Wear", t, "Your insect wears it on every run.", 40f, Centre, new Vector2(0f, 100f), new Vector2(860f, 60f), Muted);
         // The card sits 60 units up, so its controls are placed against the screen's centre.
         controls.offerTake = UiFactory.Button("GetItButton", t, "GET IT (AD)", Centre, new Vector2(0f, -60f), new Vector2(520f, 150f), Green, PlayAd);
         controls.offerEquip = UiFactory.Button("EquipButton", t, "EQUIP", Centre, new Vector2(0f, -60f), new Vector2(520f, 150f), UiFactory.AccentColor, screens.CompletePanel);
@@ -253,7 +257,7 @@ public static class Screens
         var t = panel.Transform;
         UiFactory.Label("Title", t, "PLANET COMPLETE!", 100f, Centre, new Vector2(0f, 640f), new Vector2(1040f, 140f), UiFactory.AccentColor);
         UiFactory.Label("Bonus", t, "A bonus level waits among the lizards:\neverything there is edible.", 44f, Centre, new Vector2(0f, 470f), new Vector2(980f, 130f), Muted);
-        var lizard = UiFactory.Box("Lizard", t, new Color(0.55f, 0.75f, 0.3f), Centre, new Vector2(0f, 240f), new Vector2(300f, 220f), ImageShape.Circle);
+        var lizard = UiFactory.Box("Lizard", t, new Color(0.55f, 0.75f, 0.3f), Centre, new Vector2(0f, 270f), new Vector2(300f, 200f), ImageShape.Circle);
         UiFactory.Box("Eye", lizard.Transform, Color.White, Centre, new Vector2(70f, 40f), new Vector2(50f, 50f), ImageShape.Circle);
         UiFactory.Box("Tail", lizard.Transform, new Color(0.45f, 0.65f, 0.25f), Centre, new Vector2(-170f, -50f), new Vector2(150f, 40f));
         controls.lizardClaim = UiFactory.Button("ClaimButton", t, "CLAIM (AD)", Centre, Vector2.Zero, new Vector2(520f, 160f), Green, screens.RewardedAdsOfLizard);
@@ -304,6 +308,7 @@ public static class Screens
         var review = holder.AddComponent<InAppReview>();
         var panel = Backdrop("ReviewDialog", holder.Transform, new Color(0f, 0f, 0f, 0.6f));
         var card = UiFactory.Box("Card", panel.Transform, new Color(0.97f, 0.95f, 0.9f), Centre, new Vector2(0f, 60f), new Vector2(820f, 560f));
+        card.CornerRadius = 48f;
         var t = card.Transform;
         var ink = new Color(0.12f, 0.1f, 0.08f);
         UiFactory.Label("Title", t, "Enjoying MoltRun?", 64f, Centre, new Vector2(0f, 200f), new Vector2(760f, 90f), ink);
