@@ -1,3 +1,4 @@
+using MoltRun.Engine.Input;
 using MoltRun.Engine.Platform;
 using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
@@ -311,6 +312,36 @@ public sealed class ScreensTests
         Assert.True(price > 0);
         Assert.Equal(start + price, wallet.Coins);
         Assert.Equal((start + price).ToString(System.Globalization.CultureInfo.InvariantCulture), wallet.coinUIText!.Value);
+    }
+
+    [Fact]
+    public void R_retries_only_while_the_fail_panel_shows_and_N_declines_the_offer_on_screen()
+    {
+        using var rig = ScreensRig.Start(new() { ["LevelCounter"] = 2 });
+        rig.RemoteReady();
+        var loads = 0;
+        rig.Game.Runtime.Scenes.SceneLoaded += _ => loads++;
+        rig.Game.KeyDown(Key.R).Step().KeyUp(Key.R).Step();
+        Assert.Equal(0, loads);
+
+        rig.Controls.play!.OnClick.Invoke();
+        rig.Game.Step();
+        rig.Request(GameState.Complete);
+        rig.Game.RunSeconds(4.4f);
+        Assert.True(rig.Controls.offerDecline!.IsInteractable());
+        rig.Game.KeyDown(Key.N).Step().KeyUp(Key.N).Step();
+        Assert.False(rig.Ui.specialPopUpItem!.ActiveSelf);
+        Assert.True(rig.Ui.competePanel!.ActiveSelf);
+
+        rig.Game.LoadScene(MainScene.Name).RunFrames(2);
+        loads = 0;
+        rig.Controls.play!.OnClick.Invoke();
+        rig.Game.Step();
+        rig.Request(GameState.Fail);
+        rig.Game.RunSeconds(1f);
+        rig.Game.KeyDown(Key.R).Step().KeyUp(Key.R).RunFrames(3);
+        Assert.Equal(1, loads);
+        Assert.Equal(GameState.Home, GameController.gameState);
     }
 
     private static bool[] Panels(UIManager ui) =>
