@@ -344,6 +344,28 @@ public sealed class ScreensTests
         Assert.Equal(GameState.Home, GameController.gameState);
     }
 
+    [Fact]
+    public void Declining_the_lizard_level_shows_an_interstitial_and_loads_the_next_level()
+    {
+        using var rig = ScreensRig.Start(new() { ["torchProgress"] = 3 });
+        rig.Controls.play!.OnClick.Invoke();
+        rig.Game.Step();
+        rig.Request(GameState.Complete);
+        rig.TimeUntil(() => rig.Ui.popUpForLizardScene!.ActiveSelf);
+        rig.Game.RunSeconds(3.1f);
+        var interstitial = rig.Network.Fill(AdFormat.Interstitial);
+
+        Assert.True(ScreensControls.Press(rig.Controls.lizardDecline));
+        rig.Game.Step();
+        Assert.Equal(1, interstitial.ShowCount);
+        interstitial.Close();
+        rig.Game.RunSeconds(0.5f);
+
+        Assert.Equal(MainScene.Name, rig.Game.ActiveScene.Name);
+        Assert.Equal("Level 02", rig.Controls.homeLevel!.Value);
+        Assert.False(rig.Ui.switchButton);
+    }
+
     private static bool[] Panels(UIManager ui) =>
         [ui.gamplayPanel!.ActiveSelf, ui.homePanel!.ActiveSelf, ui.competePanel!.ActiveSelf, ui.levelFailPanel!.ActiveSelf];
 }
