@@ -21,4 +21,6 @@ public enum Key
     F12,
     U,
     K,
+    G,
+    N,
 }

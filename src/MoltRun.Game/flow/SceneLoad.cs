@@ -61,10 +61,12 @@ public sealed class SceneLoad : Component
         ReloadScene();
     }
 
+    // A service the consent never started has no advert to show; it is passed over like a missing one.
     private static void ShowInterstitialAd()
     {
-        if (AdmobManager.instance)
-            Log.Info("The advert service shows no interstitial yet; the scene reloads without one.");
+        var adverts = AdmobManager.instance;
+        if (adverts && adverts!.IsInitialized)
+            adverts.ShowInterstitialAd();
     }
 
     private static void PlayButtonSound()

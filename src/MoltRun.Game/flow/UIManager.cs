@@ -1,20 +1,368 @@
+using System.Globalization;
+using GameAssets.GameSet.ZuvuZuzAzude.Managers;
+using MergeSystem;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Rendering;
+using MoltRun.Engine.Sequences;
 using MoltRun.Engine.UI;
+using MoltRun.Game.Foundation;
+using MoltRun.Game.Progression;
+using MoltRun.Game.Services;
+using QUILLSTONE.InteractSyetem;
 
 namespace MoltRun.Game.Flow;
 
-/// <summary>The screens of a gameplay scene. Filled in by the level/character work.</summary>
+/// <summary>
+/// The screen controller of a gameplay scene: switches the home, gameplay, complete and fail panels
+/// with the game state, reports level start, clear and failure, and runs the timed level-end sequences
+/// (interstitial, special-item offer, progression step, next control), the rewarded coin controls, the
+/// lizard offer, the first-time hint and the review prompt after the fifth level.
+/// </summary>
 public class UIManager : Component
 {
-    /// <summary>The character's level bar, fill 0 to 1; moved by the character controller. The rest of the screens come later.</summary>
+    public const float InterstitialDelay = 1f;
+    public const float SpecialOfferDelay = 1.3f;
+    public const float SpecialOfferDeclineDelay = 3f;
+    public const float ProgressionDelay = 0.5f;
+    public const float NextControlDelay = 3.5f;
+    public const float FailInterstitialDelay = 0.5f;
+    public const float FailPanelDelay = 0.8f;
+    public const float LizardDeclineDelay = 3f;
+    public const float LizardPlayDelay = 0.3f;
+    public const int SpecialOfferEvery = 3;
+    public const int ReviewLevel = 5;
+
+    /// <summary>The first-time hint shows once per installation, at the first scene start with this many coins.</summary>
+    public const int HintCoins = 20;
+
+    public Canvas? canvas;
+    public bool isLizardScene;
+    public SceneObject? splashScreen;
+    public SceneObject? noThanksLizard;
+    public SceneObject? homePanel;
+    public SceneObject? gamplayPanel;
+    public SceneObject? competePanel;
+    public SceneObject? levelFailPanel;
+    public SceneObject? popUpForLizardScene;
+    public SceneObject? newInsectPanel;
+    public SceneObject? MainCanvus;
+    public ParticleEffect? particle;
+
+    /// <summary>The character's level bar, fill 0 to 1; moved by the character controller.</summary>
     public Image? progressionBar;
 
-    /// <summary>Set with the scene: this is the lizard scene.</summary>
-    public bool isLizardScene;
-
-    /// <summary>The number of the level being played; before a scene's first run it holds the scene's value (0 here).</summary>
+    /// <summary>The number of the level being played (saved count + 1); set on Gameplay and Revive.</summary>
+    /// <summary>The number of the level being played; before a scene's first run it holds the scene's value (0: the tutorial reads it).</summary>
     public int levelNo;
+    public SceneObject? nextButton;
+    public SceneObject? nextButtonlizad;
+    public SceneObject? letsPlayLizard;
+    public SceneObject? letsclaimButton;
+    public Text? levelNoText;
+    public bool switchButton;
+    public int buildNumber = 1;
+    public SceneObject? specialPopUpItem;
+    public SceneObject? noThankx;
 
     /// <summary>The first-time hint at the character upgrade; the upgrade shop hides it when a level is bought.</summary>
     public SceneObject? Hand;
+
+    /// <summary>Starts the store's review prompt.</summary>
+    public InAppReview? appRating;
+
+    private Action? addCash;
+    private Action? addCashCharacterUpgrade;
+    private Action? showNoThanksLizard;
+
+    protected override void Awake()
+    {
+        GameController.onLevelComplete += OnLevelComplete;
+        GameController.onGameplay += Gameplay;
+        GameController.onLevelFail += LevelFail;
+        GameController.onHome += Home;
+        GameController.OnRevive += Gameplay;
+        Levelprogression.OnCompleteProgression += ButtonStateChange;
+        Haptics.Init();
+    }
+
+    protected override void Start()
+    {
+        var prefs = Runtime.Current.Prefs;
+        if (PlayerPrefManager.GetCoins() >= HintCoins && prefs.GetInt(SavedKeys.FirstTime) == 0)
+        {
+            prefs.SetInt(SavedKeys.FirstTime, 1);
+            if (Hand)
+                Hand!.SetActive(true);
+        }
+        Time.TargetFrameRate = 60;
+        var adverts = AdmobManager.instance;
+        if (adverts)
+            adverts!.ShowBanner();
+        if (PlayerPrefManager.GetLevelNumber() == ReviewLevel && appRating)
+            appRating!.StartReview();
+    }
+
+    /// <summary>Shows exactly one of the four main panels.</summary>
+    public void ActivePanel(bool gameplay, bool home, bool complete, bool fail)
+    {
+        SetActive(gamplayPanel, gameplay);
+        SetActive(homePanel, home);
+        SetActive(competePanel, complete);
+        SetActive(levelFailPanel, fail);
+    }
+
+    public void Home() => ActivePanel(false, true, false, false);
+
+    public void Gameplay()
+    {
+        levelNo = PlayerPrefManager.GetLevelNumber() + 1;
+        if (levelNoText)
+            levelNoText!.Value = LevelLabel(levelNo);
+        ActivePanel(true, false, false, false);
+        var analytics = FirebaseConnection.instance;
+        if (analytics)
+            analytics!.LevelStarted(levelNo);
+        LogGA("LevelStart" + Number(levelNo) + "Build" + Number(buildNumber));
+    }
+
+    public void OnLevelComplete()
+    {
+        StartSequence(LevelCompleteSequence());
+        var analytics = FirebaseConnection.instance;
+        if (analytics)
+            analytics!.LevelComplete(levelNo);
+        LogGA("LevelComplete" + Number(levelNo) + "Build" + Number(buildNumber));
+    }
+
+    public void LevelFail()
+    {
+        StartSequence(LevelFailSequence());
+        var analytics = FirebaseConnection.instance;
+        if (analytics)
+            analytics!.LevelFail(levelNo);
+        LogGA("LevelFail:" + Number(levelNo) + "Build" + Number(buildNumber));
+    }
+
+    /// <summary>"Level " and the number with at least two digits: 1 reads 01, 123 reads 123.</summary>
+    public static string LevelLabel(int level) => "Level " + level.ToString("00", CultureInfo.InvariantCulture);
+
+    public void TapToPlay() => GameController.changeGameState?.Invoke(GameState.Gameplay);
+
+    public void RewardedAds() => ShowRewardedAd(addCash ??= AddCash);
+
+    public void RewardedAdsCharacter() => ShowRewardedAd(addCashCharacterUpgrade ??= AddCashCharacterUpgrade);
+
+    public void AddCash()
+    {
+        var shop = UpgardeManager.instace;
+        PayCoins(shop ? shop!.speedPrice : 0);
+    }
+
+    public void AddCashCharacterUpgrade() => PayCoins(UpgardeManager.UpgardePrice);
+
+    /// <summary>Claims the lizard scene by a rewarded advert; the play control comes whether or not it was watched.</summary>
+    public void RewardedAdsOfLizard()
+    {
+        PlaySound(SoundManager.Instance?.buttonClip);
+        Haptics.HapticNope();
+        SetActive(letsclaimButton, false);
+        ShowRewardedAd(addCash ??= AddCash);
+        StartSequence(ShowLetsPlayLizard());
+    }
+
+    public void PopUpLizardPanel()
+    {
+        Haptics.HapticNope();
+        PlaySound(SoundManager.Instance?.buttonClip);
+        SetActive(popUpForLizardScene, true);
+        SetActive(MainCanvus, false);
+        FunctionTimer.Create(showNoThanksLizard ??= ShowNoThanksLizard, LizardDeclineDelay);
+    }
+
+    /// <summary>The player accepts the lizard scene: the overlay that loads it shows.</summary>
+    public void ShowSplash()
+    {
+        PlaySound(SoundManager.Instance?.buttonClip);
+        Haptics.HapticNope();
+        SetActive(popUpForLizardScene, false);
+        SetActive(splashScreen, true);
+    }
+
+    /// <summary>Shows the next-level control that fits: the lizard one once the offer was made here.</summary>
+    public void ChangeButton()
+    {
+        SetActive(nextButton, !switchButton);
+        SetActive(nextButtonlizad, switchButton);
+    }
+
+    public void NewInsectPanel()
+    {
+        Haptics.HapticNope();
+        PlaySound(SoundManager.Instance?.buttonClip);
+        SetActive(newInsectPanel, true);
+        SetActive(MainCanvus, false);
+    }
+
+    /// <summary>Closes the special-item offer (taken) and goes on to the result.</summary>
+    public void CompletePanel()
+    {
+        Haptics.HapticPop();
+        PlaySound(SoundManager.Instance?.progression);
+        SetActive(specialPopUpItem, false);
+        StartSequence(ResultSequence());
+    }
+
+    /// <summary>Closes the special-item offer (declined), makes one more special item available and goes on.</summary>
+    public void DisablePopPanel()
+    {
+        SetActive(specialPopUpItem, false);
+        StartSequence(ResultSequence());
+        var prefs = Runtime.Current.Prefs;
+        prefs.SetInt(SavedKeys.TotalSpecialItemUnlock, prefs.GetInt(SavedKeys.TotalSpecialItemUnlock) + 1);
+        PlaySound(SoundManager.Instance?.buttonClip);
+        Haptics.HapticNope();
+    }
+
+    /// <summary>The progression bar is full: the lizard scene is offered.</summary>
+    public void ButtonStateChange()
+    {
+        switchButton = true;
+        SetActive(nextButton, false);
+        PopUpLizardPanel();
+        if (canvas)
+            canvas!.RenderMode = RenderMode.ScreenSpaceCamera;
+        if (particle)
+            particle!.Play();
+    }
+
+    private IEnumerator<Wait> LevelCompleteSequence()
+    {
+        var prefs = Runtime.Current.Prefs;
+        prefs.SetInt(SavedKeys.LevelCounter, prefs.GetInt(SavedKeys.LevelCounter) + 1);
+        yield return Wait.Seconds(InterstitialDelay);
+        ShowInterstitial();
+        yield return Wait.Seconds(SpecialOfferDelay - InterstitialDelay);
+        if (prefs.GetInt(SavedKeys.LevelCounter) >= SpecialOfferEvery && SpecialItemStoreOn())
+        {
+            SetActive(specialPopUpItem, true);
+            PlaySound(SoundManager.Instance?.buttonClip);
+            Haptics.HapticNope();
+            yield return Wait.Seconds(SpecialOfferDeclineDelay);
+            prefs.SetInt(SavedKeys.LevelCounter, 0);
+            SetActive(noThankx, true);
+            yield break;
+        }
+        StartSequence(ResultSequence());
+    }
+
+    private IEnumerator<Wait> ResultSequence()
+    {
+        ActivePanel(false, false, true, false);
+        yield return Wait.Seconds(ProgressionDelay);
+        if (isLizardScene)
+        {
+            var character = ReferenceManager.instance?.characterController;
+            if (character is not null && character && character.win)
+                character.win!.Play();
+        }
+        else
+        {
+            Haptics.HapticPop();
+            PlaySound(SoundManager.Instance?.progression);
+            var bar = ReferenceManager.instance?.levelprogression;
+            if (bar is not null && bar)
+                bar.UpdateProgressionBar();
+        }
+        yield return Wait.Seconds(NextControlDelay - ProgressionDelay);
+        if (Boss.OneTime == 1)
+        {
+            NewInsectPanel();
+            Boss.OneTime = 0;
+        }
+        else
+        {
+            SetActive(nextButton, true);
+        }
+    }
+
+    private IEnumerator<Wait> LevelFailSequence()
+    {
+        yield return Wait.Seconds(FailInterstitialDelay);
+        ShowInterstitial();
+        yield return Wait.Seconds(FailPanelDelay - FailInterstitialDelay);
+        ActivePanel(false, false, false, true);
+    }
+
+    private IEnumerator<Wait> ShowLetsPlayLizard()
+    {
+        yield return Wait.Seconds(LizardPlayDelay);
+        if (particle)
+            particle!.Play();
+        SetActive(letsPlayLizard, true);
+        Haptics.HapticNope();
+        PlaySound(SoundManager.Instance?.upGrade);
+    }
+
+    private void ShowNoThanksLizard() => SetActive(noThanksLizard, true);
+
+    private static bool SpecialItemStoreOn()
+    {
+        var analytics = FirebaseConnection.instance;
+        if (!analytics)
+            return false;
+        var remote = analytics!.RemoteFile;
+        return remote is not null && remote && remote.GetValue(RemoteConfig_FB_Script.StoreKey);
+    }
+
+    // A service the consent never started has no advert to show; it is passed over like a missing one.
+    private static void ShowInterstitial()
+    {
+        var adverts = AdmobManager.instance;
+        if (adverts && adverts!.IsInitialized)
+            adverts.ShowInterstitialAd();
+    }
+
+    private static void ShowRewardedAd(Action reward)
+    {
+        var adverts = AdmobManager.instance;
+        if (adverts)
+            adverts!.ShowRewardedAd(reward);
+        else
+            Log.Info("No advert service: the rewarded advert is not shown.");
+    }
+
+    private static void PayCoins(int coins)
+    {
+        var wallet = CoinsManager.Instance;
+        if (wallet)
+        {
+            wallet!.AddCoins(coins);
+            wallet.AddCoinOnGamePlay();
+        }
+        var shop = UpgardeManager.instace;
+        if (shop)
+            shop!.InitialCash();
+    }
+
+    private void LogGA(string name)
+    {
+        var mediator = AnalyticsMediator.instance;
+        if (mediator)
+            mediator!.LogGA_Event(name, levelNo);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void PlaySound(Engine.Audio.AudioClip? clip)
+    {
+        var sound = SoundManager.Instance;
+        if (sound)
+            sound!.PlayOneShot(clip, 0.5f);
+    }
+
+    private static void SetActive(SceneObject? obj, bool value)
+    {
+        if (obj)
+            obj!.SetActive(value);
+    }
 }

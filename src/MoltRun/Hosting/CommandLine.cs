@@ -19,7 +19,8 @@ public sealed class CommandLine
     private readonly Option<bool> headless = new("--headless") { Description = "Run the game loop without a window, as fast as possible" };
     private readonly Option<int> seed = new("--seed") { Description = "Seed of the game's randomness", DefaultValueFactory = _ => 1, HelpName = "N" };
     private readonly Option<bool> resetProgress = new("--reset-progress") { Description = "Delete the saved progress in the data folder, without asking" };
-    private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autoplayer play, level after level" };
+    private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the autoplayer play the whole loop: play, next or retry, adverts waited out, consent answered, offers declined, the lizard level taken" };
+    private readonly Option<int?> levels = new("--levels") { Description = "Quit cleanly after N levels have ended, won or lost (at least 1)", HelpName = "N", CustomParser = static r => WholeNumber(r, 1, int.MaxValue) };
     private readonly Option<bool> demo = new("--demo") { Description = "Open the renderer's demo scene instead of the game" };
     private readonly Option<bool> verbose = new("--verbose") { Description = "Print every log line on the console, not only warnings, errors, start and end" };
     private readonly Option<string?> remoteConfig = new("--remote-config") { Description = "Remote configuration from a JSON file or http(s) address (else $MOLTRUN_REMOTE_CONFIG)", HelpName = "SOURCE" };
@@ -31,7 +32,7 @@ public sealed class CommandLine
     {
         Root = new RootCommand("MoltRun: a 3D runner with insects.")
         {
-            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, demo, verbose, remoteConfig, noAds, offline, uncapped,
+            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, levels, demo, verbose, remoteConfig, noAds, offline, uncapped,
         };
         Root.SetAction(result => run(ToOptions(result)));
     }
@@ -71,6 +72,7 @@ public sealed class CommandLine
         Seed = r.GetValue(seed),
         ResetProgress = r.GetValue(resetProgress),
         Autoplay = r.GetValue(autoplay),
+        Levels = r.GetValue(levels),
         Demo = r.GetValue(demo),
         Verbose = r.GetValue(verbose),
         RemoteConfig = r.GetValue(remoteConfig),

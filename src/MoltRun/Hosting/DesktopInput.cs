@@ -33,6 +33,8 @@ public sealed class DesktopInput
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
         (KeyboardKey.K, Key.K),
+        (KeyboardKey.G, Key.G),
+        (KeyboardKey.N, Key.N),
     ];
 
     // Keys held when an advert closes stay released for the game until let go, so the Escape that

@@ -11,8 +11,8 @@ public static class HeadlessRunner
     {
         if (options.ScreenshotPath is not null)
             Log.Warning("--screenshot needs a window; no screenshot is written with --headless.");
-        if (options.Frames is null)
-            Log.Headline("Running headless until the game quits (give --frames N to stop sooner).");
+        if (options.Frames is null && options.Levels is null)
+            Log.Headline("Running headless until the game quits (give --frames N or --levels N to stop sooner).");
         using var host = new HeadlessHost(prefs, options.Seed, options.Width, options.Height);
         installServices?.Invoke(host.Runtime);
         StartScene.Load(host.Runtime, options);

@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>Lets the autoplayer drive the game.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Quit after this many levels have ended (won or lost); null plays on.</summary>
+    public int? Levels { get; init; }
+
     /// <summary>Open the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

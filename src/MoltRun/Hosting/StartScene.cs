@@ -23,6 +23,8 @@ public static class StartScene
                     new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { continueAfterEnd = true });
             };
         }
+        if (options.Levels is { } levels)
+            LevelLimit.Install(scenes, levels);
         // The game opens on the splash, which loads the main scene behind its bar.
         scenes.LoadScene(options.Demo ? DemoBuildIndex : SplashScene.BuildIndex);
     }

@@ -46,12 +46,13 @@ public class SplashTests
         Assert.InRange(frames[^1].Time - full, 1.0, 1.0 + 2.5 / 60);
         Assert.Equal(MainScene.Name, game.ActiveScene.Name);
         game.RunFrames(2);
-        var screens = game.Find<RunScreens>()!;
+        var screens = game.Find<UIManager>()!;
         Assert.Equal(GameState.Home, GameController.gameState);
         Assert.True(screens.homePanel!.ActiveInHierarchy);
         Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info);
         // The splash is gone with its scene, and the sound manager made there plays on.
-        Assert.Null(game.Find<SplashScreen>());
+        // Only the lizard offer's own loading overlay is left, waiting hidden in the main scene.
+        Assert.Equal("LizardSplash", Assert.IsType<SplashScreen>(game.Find<SplashScreen>()).SceneObject.Name);
         Assert.True(SoundManager.Instance);
         Assert.Same(SoundManager.Instance!.SceneObject.Scene, game.Runtime.Scenes.PersistentScene);
     }

@@ -93,7 +93,7 @@ public class ExitDialogTests
         game.RunSeconds(5f);
         game.Host.PressKey(Key.Escape);
 
-        var complete = game.Find<RunScreens>()!.completePanel!;
+        var complete = game.Find<UIManager>()!.competePanel!;
         Assert.True(game.RunUntil(() => complete.ActiveInHierarchy, 5f));
     }
 

@@ -44,8 +44,8 @@ public class DamagedSavedValuesTests
         Assert.Equal(character.currentLevelCount, game.Prefs.GetInt("LevelOfCharaMain"));
         Assert.True(character.currentInsect!.ActiveInHierarchy);
         Assert.Equal(CharacterController.LevelLabel(character.currentLevelCount), character.upGradeText!.Value);
-        var screens = game.Find<RunScreens>()!;
-        Assert.Equal($"LEVEL {(long)game.Prefs.GetInt("Main") + 1}", screens.levelLabel!.Value);
+        var screens = game.Find<ScreensControls>()!;
+        Assert.Equal(UIManager.LevelLabel(game.Prefs.GetInt("Main") + 1), screens.homeLevel!.Value);
         Assert.Equal(game.Prefs.GetInt("Coin").ToString(System.Globalization.CultureInfo.InvariantCulture), CoinsManager.Instance!.coinUIText!.Value);
     }
 }

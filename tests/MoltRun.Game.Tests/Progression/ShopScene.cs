@@ -66,7 +66,6 @@ internal sealed class ShopScene
             new SceneObject("Adverts").AddComponent(adverts);
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         var screens = new SceneObject("UIManager", canvas.Transform).AddComponent<UIManager>();
-        var runScreens = screens.SceneObject.AddComponent<RunScreens>();
         Hand = new SceneObject("Hand", canvas.Transform);
         Hand.SetActive(false);
         screens.Hand = Hand;
@@ -78,14 +77,14 @@ internal sealed class ShopScene
         Shop.speed = speed;
         Shop.speedPrice = speedPrice;
         var keys = Shop.SceneObject.AddComponent<UpgradeShopKeys>();
-        Shop.characterUi = Row("CharacterRow", canvas.Transform, Shop.UpgardeCharcter, runScreens.RewardedAdsCharacter, out var cash, out var ad);
+        Shop.characterUi = Row("CharacterRow", canvas.Transform, Shop.UpgardeCharcter, screens.RewardedAdsCharacter, out var cash, out var ad);
         keys.characterCashButton = CharacterCash = cash;
         keys.characterAdButton = CharacterAd = ad;
         Shop.cashSpriteCharacter = cash.SceneObject;
         Shop.adButtonOfCharacter = ad.SceneObject;
         Shop.levelText = Label(Shop.characterUi);
         Shop.priceTextOfCharacter = Label(Shop.characterUi);
-        Shop.speedUi = Row("SpeedRow", canvas.Transform, Shop.UpgardeSpeed, runScreens.RewardedAds, out cash, out ad);
+        Shop.speedUi = Row("SpeedRow", canvas.Transform, Shop.UpgardeSpeed, screens.RewardedAds, out cash, out ad);
         keys.speedCashButton = SpeedCash = cash;
         keys.speedAdButton = SpeedAd = ad;
         Shop.cashSpritespeed = cash.SceneObject;

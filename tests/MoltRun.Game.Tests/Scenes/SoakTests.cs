@@ -17,6 +17,12 @@ public class SoakTests
             // Next reloads the scene; each load gets its own player, as the desktop's --autoplay does.
             new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { continueAfterEnd = true, resultDelay = 0.5f });
         }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        // A full progression bar offers the lizard level, which the player takes; its next leads back.
+        game.AddScene(LizardScene.BuildIndex, LizardScene.Name, scene =>
+        {
+            LizardScene.Build(scene);
+            new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { continueAfterEnd = true, resultDelay = 0.5f });
+        });
         var rootsAfterFirstLoad = game.ActiveScene.RootObjects.Count;
 
         var done = game.RunUntil(() => game.Prefs.GetInt(MainScene.Name) >= MainScene.LevelCount, maxSeconds: 8 * 60f);

@@ -21,6 +21,8 @@ public sealed class AutoPlayer : Component
     public float playDelay = 0.6f;
     public float lookAhead = 18f;
     public float resultDelay = 2.5f;
+    /// <summary>How long a rewarded advert is given to play out before the next press.</summary>
+    public float advertWait = 6f;
     /// <summary>Press next or retry on the result panels and keep playing (the desktop demo).</summary>
     public bool continueAfterEnd;
 
@@ -28,11 +30,10 @@ public sealed class AutoPlayer : Component
     private readonly List<Placed> touchables = [];
     private int firstAhead;
     private readonly Candidate[] ahead = new Candidate[128];
-    private Button? playButton;
-    private Button? nextButton;
-    private Button? retryButton;
     private Button? continueButton;
     private float continueShownFor;
+    private ScreensControls? controls;
+    private bool reviveTried;
     private float stateTime;
     private GameState lastState = (GameState)(-1);
     private bool pointerDown;
@@ -57,9 +58,7 @@ public sealed class AutoPlayer : Component
             foreach (var skull in root.GetComponentsInChildren<Skull>(includeInactive: true))
                 touchables.Add(Place(skull, placer, Kind.Skull));
             PlaceObstacles(root, placer);
-            var screens = root.GetComponentInChildren<RunScreens>(includeInactive: true);
-            if (screens is not null)
-                (playButton, nextButton, retryButton) = (screens.playButton, screens.nextButton, screens.retryButton);
+            controls ??= root.GetComponentInChildren<ScreensControls>(includeInactive: true);
         }
         touchables.Sort(static (a, b) => a.Along.CompareTo(b.Along));
     }
@@ -87,7 +86,7 @@ public sealed class AutoPlayer : Component
         {
             case GameState.Home:
                 input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
-                if (stateTime >= playDelay && Press(playButton, GameState.Gameplay))
+                if (stateTime >= playDelay && !ScreensControls.Press(controls?.reviewLater) && Press(controls?.play, GameState.Gameplay))
                     stateTime = float.MinValue;
                 break;
             case GameState.Gameplay:
@@ -96,9 +95,9 @@ public sealed class AutoPlayer : Component
                 break;
             default:
                 input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
-                // The result panel shows after its own delay; keep trying until its control takes the press.
-                if (continueAfterEnd && stateTime >= resultDelay && Press(state == GameState.Complete ? nextButton : retryButton, null))
-                    stateTime = float.MinValue;
+                // The result panel shows after its own delay; keep trying until one of its controls takes the press.
+                if (continueAfterEnd && stateTime >= resultDelay && PressResultControl(state))
+                    stateTime = 0f;
                 break;
         }
     }
@@ -162,6 +161,30 @@ public sealed class AutoPlayer : Component
             return false;
         GameController.changeGameState?.Invoke(state);
         return true;
+    }
+
+    /// <summary>
+    /// Declines the special-item offer, takes the lizard scene, revives once by an advert (waited out) and
+    /// otherwise presses next or retry.
+    /// </summary>
+    private bool PressResultControl(GameState state)
+    {
+        var c = controls;
+        if (c is null)
+            return false;
+        if (ScreensControls.Press(c.lizardClaim))
+        {
+            stateTime = -advertWait;
+            return false;
+        }
+        if (state == GameState.Fail && !reviveTried && ScreensControls.Press(c.revive))
+        {
+            reviveTried = true;
+            stateTime = -advertWait;
+            return false;
+        }
+        return ScreensControls.Press(c.offerDecline) || ScreensControls.Press(c.lizardPlay) || ScreensControls.Press(c.newInsectContinue)
+            || ScreensControls.Press(c.nextLizard) || ScreensControls.Press(state == GameState.Complete ? c.next : c.retry);
     }
 
     private void Drive()

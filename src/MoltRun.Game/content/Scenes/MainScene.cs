@@ -97,24 +97,25 @@ public static class MainScene
         var screens = new SceneObject("UIManager", hud.Transform).AddComponent<UIManager>();
         screens.isLizardScene = setup.IsLizardScene;
         RectTransform.Of(screens.SceneObject).Stretch();
-        var runScreens = Screens(screens);
-        AdvertServices.Add(runScreens.completePanel!.Transform, startWithoutConsent: false);
+        var controls = Screens.Build(screens, hud, setup, Runtime.Current.Scenes.ActiveScene.BuildIndex, registry);
+        AdvertServices.Add(screens.competePanel!.Transform, startWithoutConsent: false);
         // The shop wakes before the character, so a scene whose character level is not stored yet restarts the price.
-        var shop = UpgradeShop(screens, runScreens);
-        TutorialBuilder.Build(registry, manager, shop, runScreens.playButton?.SceneObject, withZones: !setup.IsLizardScene);
+        var shop = UpgradeShop(screens);
+        TutorialBuilder.Build(registry, manager, shop, controls.play?.SceneObject, withZones: !setup.IsLizardScene);
 
         var character = Character(runner, registry, screens, follower, camera);
         registry.characterController = character;
         shop.characterController = character;
         registry.uIManager = screens;
 
-        Wallet(hud.Transform, runScreens, camera);
+        Wallet(hud.Transform, screens, camera);
         SettingsPanelBuilder.Build(hud.Transform);
         GalleryBuilder.Build(hud.Transform, registry);
         new SceneObject("BackKey").AddComponent<BackKeyHandler>();
         ConnectivityPopupBuilder.Build(hud.SceneObject, follower);
         ExitDialogBuilder.Build(hud.SceneObject);
         _ = scene;
+        _ = controls;
     }
 
     private static void RegisterTemplates(bool isLizardScene)
@@ -210,6 +211,7 @@ public static class MainScene
         controller.progressionbar = screens.progressionBar?.Transform.Parent?.SceneObject;
         controller.pathFollower = follower;
         controller.uIManager = screens;
+        controller.reviveFiller = Screens.ReviveFiller(screens);
         controller.canvasPlayer = canvasPlayer;
         controller.upGradeText = label;
         controller.collectionParticle = Effect(effects, "Eat", new Color(0.5f, 1f, 0.4f), 24);
@@ -247,48 +249,17 @@ public static class MainScene
         input.DeScenctivity = 6f;
     }
 
-    private static RunScreens Screens(UIManager screens)
-    {
-        var top = new Vector2(0.5f, 1f);
-        var centre = new Vector2(0.5f, 0.5f);
-        var run = screens.SceneObject.AddComponent<RunScreens>();
-
-        var gameplay = UiFactory.Panel("GameplayPanel", screens.Transform);
-        // One root for the bar, so the end of a level can hide it as a whole.
-        var barRoot = new SceneObject("LevelBarRoot", gameplay.Transform);
-        RectTransform.Of(barRoot).Stretch();
-        UiFactory.Box("BarBack", barRoot.Transform, new Color(0f, 0f, 0f, 0.45f), top, new Vector2(0f, -190f), new Vector2(620f, 54f));
-        var bar = UiFactory.Box("LevelBar", barRoot.Transform, UiFactory.AccentColor, top, new Vector2(0f, -190f), new Vector2(600f, 38f));
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillAmount = 0f;
-        screens.progressionBar = bar;
-        run.gameplayLevelLabel = UiFactory.Label("Level", gameplay.Transform, "LEVEL 1", 44f, top, new Vector2(0f, -250f), new Vector2(400f, 60f));
-        run.gameplayPanel = gameplay;
-
-        var home = UiFactory.Panel("HomePanel", screens.Transform);
-        UiFactory.Label("Title", home.Transform, "MOLTRUN", 150f, top, new Vector2(0f, -360f), new Vector2(1000f, 200f), UiFactory.AccentColor);
-        run.levelLabel = UiFactory.Label("Level", home.Transform, "LEVEL 1", 70f, top, new Vector2(0f, -520f), new Vector2(800f, 100f));
-        // Centred, so Space or Enter (a tap at the screen's centre) presses it too.
-        run.playButton = UiFactory.Button("PlayButton", home.Transform, "PLAY", centre, new Vector2(0f, -30f), new Vector2(520f, 170f), UiFactory.AccentColor, run.Play);
-        UiFactory.Label("Hint", home.Transform, "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.", 44f, centre, new Vector2(0f, -545f), new Vector2(980f, 110f));
-        run.homePanel = home;
-
-        run.completePanel = ResultPanel(screens.Transform, "LEVEL COMPLETE", "NEXT", run.Reload, new Color(0.3f, 0.85f, 0.4f), out run.nextButton);
-        run.failPanel = ResultPanel(screens.Transform, "YOU GOT EATEN", "RETRY", run.Reload, new Color(0.95f, 0.45f, 0.35f), out run.retryButton);
-        return run;
-    }
-
     /// <summary>The upgrade shop with its two rows at the foot of the home panel, their keys and the first-time hint.</summary>
-    private static UpgardeManager UpgradeShop(UIManager screens, RunScreens runScreens)
+    private static UpgardeManager UpgradeShop(UIManager screens)
     {
         var shop = new SceneObject("UpgardeManager").AddComponent<UpgardeManager>();
         shop.charcterPrice = 10;
         shop.speed = 7f;
         shop.speedPrice = 15;
         var keys = shop.SceneObject.AddComponent<UpgradeShopKeys>();
-        var home = runScreens.homePanel!.Transform;
+        var home = screens.homePanel!.Transform;
 
-        var character = UpgradeRow("CharacterUpgrade", home, -265f, "INSECT LEVEL", "UPGRADE (U)", shop.UpgardeCharcter, runScreens.RewardedAdsCharacter,
+        var character = UpgradeRow("CharacterUpgrade", home, -265f, "INSECT LEVEL", "UPGRADE (U)", shop.UpgardeCharcter, screens.RewardedAdsCharacter,
             out shop.levelText, out shop.priceTextOfCharacter, out var characterCash, out var characterAd);
         shop.characterUi = character;
         shop.cashSpriteCharacter = characterCash.SceneObject;
@@ -296,7 +267,7 @@ public static class MainScene
         keys.characterCashButton = characterCash;
         keys.characterAdButton = characterAd;
 
-        var speed = UpgradeRow("SpeedUpgrade", home, 265f, "SPEED LEVEL", "FASTER (S)", shop.UpgardeSpeed, runScreens.RewardedAds,
+        var speed = UpgradeRow("SpeedUpgrade", home, 265f, "SPEED LEVEL", "FASTER (S)", shop.UpgardeSpeed, screens.RewardedAds,
             out shop.levelTextofSpeed, out shop.priceTextOfSpeed, out var speedCash, out var speedAd);
         shop.speedUi = speed;
         shop.cashSpritespeed = speedCash.SceneObject;
@@ -325,7 +296,7 @@ public static class MainScene
     {
         var centre = new Vector2(0.5f, 0.5f);
         var size = new Vector2(500f, 300f);
-        var row = UiFactory.Box(name, parent, UiFactory.PanelColor, new Vector2(0.5f, 0f), new Vector2(x, 190f), size).SceneObject;
+        var row = UiFactory.Box(name, parent, UiFactory.PanelColor, new Vector2(0.5f, 0f), new Vector2(x, Screens.BannerStrip + 30f + size.Y * 0.5f), size).SceneObject;
         var pop = row.AddComponent<TweenAnimation>();
         pop.Id = UpgardeManager.PopAnimation;
         pop.Kind = TweenAnimationKind.PunchScale;
@@ -345,18 +316,7 @@ public static class MainScene
         return row;
     }
 
-    private static SceneObject ResultPanel(Transform parent, string title, string action, Action onClick, Color color, out Button button)
-    {
-        var centre = new Vector2(0.5f, 0.5f);
-        var panel = UiFactory.Panel(title, parent, UiFactory.PanelColor);
-        panel.GetComponent<Image>()!.RaycastTarget = true;
-        UiFactory.Label("Title", panel.Transform, title, 110f, centre, new Vector2(0f, 380f), new Vector2(1000f, 160f), color);
-        button = UiFactory.Button("Action", panel.Transform, action, centre, new Vector2(0f, -30f), new Vector2(480f, 160f), color, onClick);
-        panel.SetActive(false);
-        return panel;
-    }
-
-    private static void Wallet(Transform canvas, RunScreens screens, Camera camera)
+    private static void Wallet(Transform canvas, UIManager screens, Camera camera)
     {
         var topRight = new Vector2(1f, 1f);
         var wallet = new SceneObject("CoinsManager", canvas);
@@ -374,7 +334,7 @@ public static class MainScene
         coins.skull = icon.SceneObject;
         coins.coinUIText = UiFactory.Label("Coins", canvas, "0", 60f, topRight, new Vector2(-130f, -90f), new Vector2(180f, 80f));
         coins.coinUITextHome = UiFactory.Label("CoinsHome", screens.homePanel!.Transform, "0", 56f, new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(400f, 80f), UiFactory.AccentColor);
-        coins.coinCompleteTextHome = UiFactory.Label("CoinsComplete", screens.completePanel!.Transform, "0", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(400f, 100f), UiFactory.AccentColor);
+        coins.coinCompleteTextHome = UiFactory.Label("CoinsComplete", screens.competePanel!.Transform, "0", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 600f), new Vector2(400f, 100f), UiFactory.AccentColor);
         coins.canvasRect = RectTransform.Of(canvas.SceneObject);
         coins.cashContainer = RectTransform.Of(wallet);
         coins.mainCam = camera;

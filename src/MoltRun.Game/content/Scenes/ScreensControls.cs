@@ -1,0 +1,65 @@
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Input;
+using MoltRun.Engine.UI;
+
+namespace MoltRun.Game.Content;
+
+/// <summary>
+/// The controls of a gameplay scene's screens, for the keyboard and the autoplayer. Each primary
+/// control sits on the screen's centre, where Space and Enter tap; the others answer to a key of their
+/// own, only while they are shown and usable.
+/// </summary>
+public sealed class ScreensControls : Component
+{
+    public Button? play;
+    public Button? gallery;
+    public Button? next;
+    public Button? nextLizard;
+    public Button? revive;
+    public Button? retry;
+    public Button? offerTake;
+    public Button? offerEquip;
+    public Button? offerDecline;
+    public Button? lizardClaim;
+    public Button? lizardPlay;
+    public Button? lizardDecline;
+    public Button? newInsectContinue;
+    public Button? reviewRate;
+    public Button? reviewLater;
+
+    /// <summary>The home panel's level label: the level the play control starts.</summary>
+    public Text? homeLevel;
+
+    public Key retryKey = Key.R;
+    public Key declineKey = Key.N;
+    public Key galleryKey = Key.G;
+
+    protected override void Start()
+    {
+        if (homeLevel)
+            homeLevel!.Value = Flow.UIManager.LevelLabel(Foundation.PlayerPrefManager.GetLevelNumber() + 1);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(retryKey))
+            Press(retry);
+        if (Input.GetKeyDown(galleryKey))
+            Press(gallery);
+        if (Input.GetKeyDown(declineKey))
+        {
+            // One press declines the one offer on screen.
+            if (!Press(offerDecline) && !Press(lizardDecline))
+                Press(reviewLater);
+        }
+    }
+
+    /// <summary>Presses <paramref name="button"/> as a click would, if it is shown and usable.</summary>
+    public static bool Press(Button? button)
+    {
+        if (button is null || !button || !button.IsInteractable())
+            return false;
+        button.OnClick.Invoke();
+        return true;
+    }
+}
