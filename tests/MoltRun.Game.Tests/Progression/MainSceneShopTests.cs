@@ -45,7 +45,7 @@ public class MainSceneShopTests
         using var game = HeadlessGame.Start(MainScene.Build, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         game.Step();
         var rows = new[] { RectOf(Named(game, "CharacterUpgrade")), RectOf(Named(game, "SpeedUpgrade")) };
-        var others = new[] { "PlayButton", "CoinIcon", "Coins", "CoinsHome", "Settings control", "Hint", "Title" }
+        var others = new[] { "PlayButton", "CoinIcon", "Coins", "GalleryButton", "Settings control", "Hint", "Title" }
             .Select(n => (n, RectOf(Named(game, n))));
 
         Assert.False(rows[0].Overlaps(rows[1]));

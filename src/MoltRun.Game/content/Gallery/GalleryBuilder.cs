@@ -47,7 +47,7 @@ public static class GalleryBuilder
 
         var root = new SceneObject("GalleryRoot", canvas);
         RectTransform.Of(root).Stretch();
-        var button = UiFactory.Button("GalleryButton", root.Transform, "GALLERY", new Vector2(0f, 1f), new Vector2(170f, -205f), new Vector2(260f, 96f), new Color(0.55f, 0.45f, 0.95f), Noop);
+        var button = UiFactory.Button("GalleryButton", root.Transform, "GALLERY (G)", new Vector2(0f, 1f), new Vector2(190f, -205f), new Vector2(300f, 96f), new Color(0.55f, 0.45f, 0.95f), Noop);
         button.OnClick.RemoveAllListeners();
         var hint = UiFactory.Box("GalleryHint", button.Transform, new Color(0.95f, 0.3f, 0.35f), new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(40f, 40f), ImageShape.Circle);
         UiFactory.Label("Mark", hint.Transform, "!", 32f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));

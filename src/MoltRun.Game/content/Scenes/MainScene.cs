@@ -333,7 +333,8 @@ public static class MainScene
         pop.Vibrato = 4;
         coins.skull = icon.SceneObject;
         coins.coinUIText = UiFactory.Label("Coins", canvas, "0", 60f, topRight, new Vector2(-130f, -90f), new Vector2(180f, 80f));
-        coins.coinUITextHome = UiFactory.Label("CoinsHome", screens.homePanel!.Transform, "0", 56f, new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(400f, 80f), UiFactory.AccentColor);
+        // The counter beside the coin icon is on the home screen too; a second bare number there said nothing.
+        coins.coinUITextHome = coins.coinUIText;
         coins.coinCompleteTextHome = UiFactory.Label("CoinsComplete", screens.competePanel!.Transform, "0", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 600f), new Vector2(400f, 100f), UiFactory.AccentColor);
         coins.canvasRect = RectTransform.Of(canvas.SceneObject);
         coins.cashContainer = RectTransform.Of(wallet);

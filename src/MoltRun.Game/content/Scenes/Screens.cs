@@ -111,11 +111,11 @@ public static class Screens
         // On a dark strip above the play control, clear of the insect and readable on any ground.
         var hint = UiFactory.Box("HintBack", home.Transform, new Color(0f, 0f, 0f, 0.45f), Centre, new Vector2(0f, 300f), new Vector2(1000f, 140f));
         UiFactory.Label("Hint", hint.Transform, "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.", 42f, Centre, Vector2.Zero, new Vector2(980f, 120f));
-        controls.gallery = UiFactory.Button("GalleryButton", home.Transform, "GALLERY (G)", new Vector2(0.5f, 0f), new Vector2(0f, BannerStrip + 420f), new Vector2(460f, 96f), Blue, OpenGallery);
         screens.homePanel = home;
     }
 
-    private static void OpenGallery()
+    /// <summary>The G key's gallery: the gallery's own button sits at the top left of the home screen.</summary>
+    internal static void OpenGallery()
     {
         var gallery = ReferenceManager.instance?.galaryManager;
         if (gallery is not null && gallery)

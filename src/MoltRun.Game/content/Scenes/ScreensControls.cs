@@ -44,8 +44,8 @@ public sealed class ScreensControls : Component
     {
         if (Input.GetKeyDown(retryKey))
             Press(retry);
-        if (Input.GetKeyDown(galleryKey))
-            Press(gallery);
+        if (Input.GetKeyDown(galleryKey) && homeLevel && homeLevel!.SceneObject.ActiveInHierarchy && !Press(gallery))
+            Screens.OpenGallery();
         if (Input.GetKeyDown(declineKey))
         {
             // One press declines the one offer on screen.
