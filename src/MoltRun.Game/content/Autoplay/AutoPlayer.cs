@@ -16,7 +16,11 @@ public sealed class AutoPlayer : Component
 {
     private const float SampleStep = 0.1f;
     private const float DodgeRange = 7f;
+    // How far past an item it still counts: a spike plate is 0.9 m deep and the insect 0.7 m across.
+    private const float Behind = 1f;
     private const float MaxSteering = 0.35f;
+    // The insect's own sphere and a little room to spare, added to what an obstacle covers.
+    private const float InsectReach = 0.35f + 0.08f;
 
     public float playDelay = 0.6f;
     public float lookAhead = 18f;
@@ -28,6 +32,9 @@ public sealed class AutoPlayer : Component
     private readonly List<Placed> touchables = [];
     private int firstAhead;
     private readonly Candidate[] ahead = new Candidate[128];
+    // One score per sideways sample, and whether something close is about to be hit there.
+    private readonly float[] scores = new float[96];
+    private readonly bool[] walls = new bool[96];
     private Button? playButton;
     private Button? nextButton;
     private Button? retryButton;
@@ -159,28 +166,54 @@ public sealed class AutoPlayer : Component
         input.SetAxis(SwerveBehavior.HorizontalAxis, axis);
     }
 
-    /// <summary>Scores sideways positions by what lies ahead there and picks the best.</summary>
+    /// <summary>
+    /// Scores sideways positions by what lies ahead there and picks the best one the insect can get
+    /// to without crossing something about to be hit on the way.
+    /// </summary>
     private float BestLane(CharacterController character, Vector3 here, float min, float max)
     {
         var travelled = (character.pathFollower?.Distance ?? 0f) + here.Z;
         var count = GatherAhead(character.currentLevelCount, travelled);
-        var best = here.X;
-        var bestScore = float.NegativeInfinity;
-        for (var x = min; x <= max + 1e-4f; x += SampleStep)
+        var samples = Math.Min(scores.Length, (int)((max - min) / SampleStep + 1e-3f) + 1);
+        var start = 0;
+        var nearest = float.PositiveInfinity;
+        for (var s = 0; s < samples; s++)
         {
+            var x = min + s * SampleStep;
             var score = -0.08f * MathF.Abs(x - here.X);
+            var wall = false;
             for (var i = 0; i < count; i++)
             {
-                var d = x - ahead[i].X;
-                score += ahead[i].Weight * MathF.Exp(-d * d / ahead[i].Width);
+                score += ahead[i].Score(x);
+                wall |= ahead[i].Blocks(x);
             }
-            if (score > bestScore)
+            scores[s] = score;
+            walls[s] = wall;
+            if (MathF.Abs(x - here.X) < nearest)
             {
-                bestScore = score;
-                best = x;
+                nearest = MathF.Abs(x - here.X);
+                start = s;
             }
         }
-        return best;
+        // From where the insect is, only as far as the first wall on either side; inside one, anywhere.
+        var from = 0;
+        var to = samples - 1;
+        if (!walls[start])
+        {
+            from = start;
+            while (from > 0 && !walls[from - 1])
+                from--;
+            to = start;
+            while (to < samples - 1 && !walls[to + 1])
+                to++;
+        }
+        var best = start;
+        for (var s = from; s <= to; s++)
+        {
+            if (scores[s] > scores[best])
+                best = s;
+        }
+        return min + best * SampleStep;
     }
 
     /// <summary>Everything within sight ahead, in path space (sideways, along), with its pull or push.</summary>
@@ -188,13 +221,13 @@ public sealed class AutoPlayer : Component
     {
         var count = 0;
         // Only the stretch in sight: skip what is behind, stop at the first thing beyond sight.
-        while (firstAhead < touchables.Count && touchables[firstAhead].Along - travelled < -0.3f)
+        while (firstAhead < touchables.Count && touchables[firstAhead].Along - travelled < -Behind)
             firstAhead++;
-        while (firstAhead > 0 && touchables[firstAhead - 1].Along - travelled >= -0.3f)
+        while (firstAhead > 0 && touchables[firstAhead - 1].Along - travelled >= -Behind)
             firstAhead--;
         for (var i = firstAhead; i < touchables.Count && count < ahead.Length; i++)
         {
-            var (item, along, sideways, kind, guardAlong) = touchables[i];
+            var (item, along, sideways, kind, guardAlong, reach) = touchables[i];
             var distance = along - travelled;
             if (distance > lookAhead)
                 break;
@@ -202,7 +235,7 @@ public sealed class AutoPlayer : Component
                 continue;
             if (kind != Kind.Pickup && kind != Kind.Skull)
             {
-                if (ObstacleCandidate(kind, sideways, distance, guardAlong - travelled, out var candidate))
+                if (ObstacleCandidate(kind, sideways, reach, distance, guardAlong - travelled, out var candidate))
                     ahead[count++] = candidate;
                 continue;
             }
@@ -212,19 +245,32 @@ public sealed class AutoPlayer : Component
                 ahead[count++] = new Candidate(sideways, 1f / (1f + distance * 0.2f), 0.5f);
             else if (distance < DodgeRange)
                 // Only what is close enough to hit matters: there is time to dodge the rest later.
-                ahead[count++] = new Candidate(sideways, -3f * (1f - distance / DodgeRange), 0.6f);
+                ahead[count++] = new Candidate(sideways, -3f * (1f - distance / DodgeRange), 0.6f, touchables[i].Reach);
         }
         return count;
     }
 
-    /// <summary>Where an object lies along the run's path and how far to the side of it.</summary>
+    /// <summary>Where an object lies along the run's path, how far to the side of it, and how far to either side it touches the insect.</summary>
     private static Placed Place(Component item, PathPlacer? placer, Kind kind, float guardAlong = float.NaN)
     {
         var position = item.Transform.Position;
+        var reach = Reach(item);
         if (placer is null)
-            return new Placed(item, position.Z, position.X, kind, guardAlong);
+            return new Placed(item, position.Z, position.X, kind, guardAlong, reach);
         var (along, sideways) = placer.Locate(position);
-        return new Placed(item, along, sideways, kind, guardAlong);
+        return new Placed(item, along, sideways, kind, guardAlong, reach);
+    }
+
+    /// <summary>Half the width of the item's trigger across the track, plus the insect's own reach.</summary>
+    private static float Reach(Component item)
+    {
+        var half = item.GetComponent<Engine.Physics.Collider>() switch
+        {
+            Engine.Physics.SphereCollider sphere => sphere.Radius * MathF.Max(item.Transform.LossyScale.X, 0.01f),
+            Engine.Physics.BoxCollider box => box.Size.X * 0.5f * MathF.Max(item.Transform.LossyScale.X, 0.01f),
+            _ => 0.5f,
+        };
+        return half + InsectReach;
     }
 
     /// <summary>Hurdles, bombs, gates and pads; a pad's own obstacle only counts once the pad was missed.</summary>
@@ -271,7 +317,7 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>Hurdles and down gates push away when near enough to hit, up gates and pads pull.</summary>
-    private static bool ObstacleCandidate(Kind kind, float sideways, float distance, float guardDistance, out Candidate candidate)
+    private static bool ObstacleCandidate(Kind kind, float sideways, float reach, float distance, float guardDistance, out Candidate candidate)
     {
         candidate = default;
         var near = distance < DodgeRange ? 1f - distance / DodgeRange : 0f;
@@ -281,13 +327,13 @@ public sealed class AutoPlayer : Component
                 // The obstacle behind a pad is cleared by the hop; it only matters once the pad was missed.
                 if (!float.IsNaN(guardDistance) && guardDistance > -0.5f)
                     return false;
-                candidate = new Candidate(sideways, -4f * near, 1.3f);
+                candidate = new Candidate(sideways, -4f * near, 1.3f, reach);
                 return near > 0f;
             case Kind.Bomb:
-                candidate = new Candidate(sideways, -8f * near, 1.1f);
+                candidate = new Candidate(sideways, -8f * near, 1.1f, reach + 0.1f);
                 return near > 0f;
             case Kind.DownGate:
-                candidate = new Candidate(sideways, -3f * near, 1.2f);
+                candidate = new Candidate(sideways, -3f * near, 1.2f, reach);
                 return near > 0f;
             case Kind.UpGate:
                 candidate = new Candidate(sideways, 1.5f / (1f + distance * 0.2f), 0.8f);
@@ -312,9 +358,31 @@ public sealed class AutoPlayer : Component
         Pad,
     }
 
-    private readonly record struct Placed(Component Item, float Along, float Sideways, Kind Kind, float GuardAlong);
+    private readonly record struct Placed(Component Item, float Along, float Sideways, Kind Kind, float GuardAlong, float Reach);
 
-    private readonly record struct Candidate(float X, float Weight, float Width);
+    /// <summary>
+    /// A pull or push at a sideways place. Pulls fall off smoothly around it; a push with a reach is
+    /// flat across everything within the reach (any place there touches) and falls off fast beyond,
+    /// so the gap between two hurdles scores as open ground.
+    /// </summary>
+    private readonly record struct Candidate(float X, float Weight, float Width, float Reach = 0f)
+    {
+        private const float Edge = 0.003f;
+
+        /// <summary>Weight from which a push is too close to steer through.</summary>
+        private const float WallWeight = -1.2f;
+
+        public float Score(float x)
+        {
+            var d = x - X;
+            if (Reach <= 0f)
+                return Weight * MathF.Exp(-d * d / Width);
+            var outside = MathF.Abs(d) - Reach;
+            return outside <= 0f ? Weight * (1f + 0.1f * -outside) : Weight * MathF.Exp(-outside * outside / Edge);
+        }
+
+        public bool Blocks(float x) => Reach > 0f && Weight <= WallWeight && MathF.Abs(x - X) < Reach - 0.08f;
+    }
 
     private static bool InFight(CharacterController character) =>
         character.behaviours.Length > 1 && character.behaviours[1] is { CanControl: true };
