@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
 using QUILLSTONE.CharacterController3;
@@ -16,6 +17,13 @@ public sealed class AutoPlayer : Component
 {
     private const float SampleStep = 0.1f;
     private const float DodgeRange = 7f;
+    private const float InsectRadius = 0.35f;
+    private const float InsectCentreHeight = 0.4f;
+    // A wave bar's trigger: 0.8 m tall above its bobbing root, 0.4 m deep; the insect crosses 1.1 m of it.
+    private const float WaveBarTop = 0.8f;
+    private const float WaveBarDepth = 0.4f;
+    private const float CrossingDepth = 0.55f;
+    private const int CrossingSteps = 5;
     // How far past an item it still counts: a spike plate is 0.9 m deep and the insect 0.7 m across.
     private const float Behind = 1f;
     private const float MaxSteering = 0.35f;
@@ -42,6 +50,7 @@ public sealed class AutoPlayer : Component
     private GameState lastState = (GameState)(-1);
     private bool pointerDown;
     private float tapTimer;
+    private float runSpeed;
 
     public int Wins { get; private set; }
 
@@ -173,6 +182,7 @@ public sealed class AutoPlayer : Component
     private float BestLane(CharacterController character, Vector3 here, float min, float max)
     {
         var travelled = (character.pathFollower?.Distance ?? 0f) + here.Z;
+        runSpeed = character.pathFollower?.Speed ?? 0f;
         var count = GatherAhead(character.currentLevelCount, travelled);
         var samples = Math.Min(scores.Length, (int)((max - min) / SampleStep + 1e-3f) + 1);
         var start = 0;
@@ -233,6 +243,11 @@ public sealed class AutoPlayer : Component
                 break;
             if (!item || !item.SceneObject.ActiveInHierarchy || IsSpent(item))
                 continue;
+            if (kind == Kind.WaveBar)
+            {
+                ahead[count++] = WaveCandidate((Hurdle)item, sideways, reach, distance);
+                continue;
+            }
             if (kind != Kind.Pickup && kind != Kind.Skull)
             {
                 if (ObstacleCandidate(kind, sideways, reach, distance, guardAlong - travelled, out var candidate))
@@ -279,11 +294,15 @@ public sealed class AutoPlayer : Component
         var pads = root.GetComponentsInChildren<JumpTrigger>(includeInactive: true);
         foreach (var pad in pads)
             touchables.Add(Place(pad, placer, Kind.Pad));
+        // An advert gate only stops the run for an advert: a demo run goes past it.
+        foreach (var advert in root.GetComponentsInChildren<WatchGate>(includeInactive: true))
+            touchables.Add(Place(advert, placer, Kind.AdvertGate));
         foreach (var hurdle in root.GetComponentsInChildren<TriggerEffector>(includeInactive: true))
         {
             var kind = hurdle switch
             {
                 Hexmorph.Hurdle => Kind.Bomb,
+                Hurdle when WaveBob(hurdle) is not null => Kind.WaveBar,
                 Hurdle or SpikeHurdle => Kind.Hurdle,
                 Gate { gateType: Gates.upGradeGate } => Kind.UpGate,
                 Gate => Kind.DownGate,
@@ -302,8 +321,13 @@ public sealed class AutoPlayer : Component
         }
     }
 
+    /// <summary>The endless up-and-down of a hurdle wave's bar; null for a hurdle that stands still.</summary>
+    private static TweenAnimation? WaveBob(Component hurdle) =>
+        hurdle.GetComponent<TweenAnimation>() is { Kind: TweenAnimationKind.LocalMove, Loops: < 0 } bob ? bob : null;
+
     private static bool IsSpent(Component item) => item switch
     {
+        WatchGate advert => !ColliderOn(advert),
         Hexmorph.Hurdle bomb => bomb.isDestroy,
         TriggerEffector effector => effector.triggered || !ColliderOn(effector),
         CollideEffector pad => pad.triggered,
@@ -341,6 +365,10 @@ public sealed class AutoPlayer : Component
             case Kind.Pad:
                 candidate = new Candidate(sideways, 1.2f / (1f + distance * 0.2f), 0.6f);
                 return true;
+            case Kind.AdvertGate:
+                // Below the wall weight: never worth a hit to miss it.
+                candidate = new Candidate(sideways, -0.5f * near, 1f, reach);
+                return near > 0f;
             default:
                 return false;
         }
@@ -356,6 +384,8 @@ public sealed class AutoPlayer : Component
         UpGate,
         DownGate,
         Pad,
+        AdvertGate,
+        WaveBar,
     }
 
     private readonly record struct Placed(Component Item, float Along, float Sideways, Kind Kind, float GuardAlong, float Reach);
@@ -382,6 +412,55 @@ public sealed class AutoPlayer : Component
         }
 
         public bool Blocks(float x) => Reach > 0f && Weight <= WallWeight && MathF.Abs(x - X) < Reach - 0.08f;
+    }
+
+    /// <summary>
+    /// A wave's bar is passed where it will have sunk below the insect while the insect crosses it:
+    /// its bob is predicted from the tween's clock at the time of each step across (the run's speed
+    /// is steady). An open bar pulls the insect to its middle; a bar that will stand is a hurdle.
+    /// </summary>
+    private Candidate WaveCandidate(Hurdle bar, float sideways, float reach, float distance)
+    {
+        var near = distance < DodgeRange ? 1f - distance / DodgeRange : 0f;
+        var bob = WaveBob(bar);
+        // Exactly the bar's half width and the insect's radius: the way over a sunk bar is narrow.
+        var touch = reach - InsectReach + InsectRadius;
+        if (bob is null || runSpeed <= 0.1f || !SunkWhileCrossing(bob, distance))
+            return new Candidate(sideways, -4f * near, 1.3f, touch);
+        return new Candidate(sideways, 2.5f / (1f + distance * 0.2f), 0.05f);
+    }
+
+    private bool SunkWhileCrossing(TweenAnimation bob, float distance)
+    {
+        var tween = bob.Tween;
+        if (!tween.IsActive || tween.Duration <= 0f)
+            return false;
+        for (var step = -CrossingSteps; step <= CrossingSteps; step++)
+        {
+            // The insect's centre this far before (+) or after (-) the bar's middle.
+            var offset = step * CrossingDepth / CrossingSteps;
+            var seconds = (distance - offset) / runSpeed;
+            if (seconds < 0f)
+                continue;
+            var top = BarHeight(bob, tween.Elapsed + seconds) + WaveBarTop;
+            // Above the bar's front or back face only the sphere's rounded side can reach down.
+            var across = MathF.Max(0f, MathF.Abs(offset) - WaveBarDepth * 0.5f);
+            var lowest = InsectCentreHeight - MathF.Sqrt(MathF.Max(0f, InsectRadius * InsectRadius - across * across));
+            if (top > lowest - 0.03f)
+                return false;
+        }
+        return true;
+    }
+
+    private static float BarHeight(TweenAnimation bob, float elapsed)
+    {
+        var cycles = elapsed / bob.Duration;
+        var cycle = (int)MathF.Floor(cycles);
+        var t = cycles - cycle;
+        if (bob.LoopType == LoopType.Yoyo && (cycle & 1) == 1)
+            t = 1f - t;
+        var from = bob.UseFrom ? bob.From.Y : 0f;
+        return from + (bob.To.Y - from) * Easing.Evaluate(bob.Ease, t);
     }
 
     private static bool InFight(CharacterController character) =>
