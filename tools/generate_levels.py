@@ -3,6 +3,11 @@
 
 Run from anywhere: python3 tools/generate_levels.py. The output is committed; rerun after changes.
 Positions are in path space: [sideways, up, along].
+
+The first levels teach one thing each: steering (0), eating and dodging (1), a gate (2), a hurdle (3)
+and a jump pad (4). From level 5 on the endings take turns (completion trigger, boss fight, end-point
+row, larvae fight) and the obstacles join one by one, the runs growing longer, the hurdles denser,
+the stronger pickups stronger and the gaps between two hurdles narrower.
 """
 import json
 import math
@@ -10,20 +15,23 @@ import os
 import random
 
 OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "levels")
-LEVELS = 8
+LEVELS = 24
 LANES = (-1.8, 0.0, 1.4)  # inside the steering clamp of -2.5..1.8
+CLAMP = (-2.5, 1.8)
+HURDLE_HALF = 1.0          # hurdles and gates are 2 m wide
+INSECT_RADIUS = 0.35
 STEP = 11.0                # metres between two rows of pickups
 START = 18.0               # free run before the first pickup
-# Gates, hurdles and jump pads join the layouts once their level objects exist in the game.
-OBSTACLES = False
+ENDINGS = ("trigger", "boss", "row", "larvae")  # in turn from level 5
 
 
 def rounded(v):
     return [round(c, 2) for c in v]
 
 
-def waypoints(rng, length):
-    amplitude = rng.uniform(4.0, 9.0)
+def waypoints(rng, length, index):
+    # Later levels bend a little more.
+    amplitude = rng.uniform(4.0, 9.0) + min(index, 20) * 0.1
     period = rng.uniform(70.0, 110.0)
     phase = rng.uniform(0.0, math.tau)
     points = []
@@ -37,69 +45,182 @@ def waypoints(rng, length):
     return points
 
 
-def level(index):
-    rng = random.Random(1000 + index)
-    rows = 10 + 2 * index
-    character = 1          # the level a player who eats every edible pickup has reached
-    eaten = 0
-    pickups, skulls, gates, hurdles, pads = [], [], [], [], []
-    z = START
-    for row in range(rows):
+def ending_of(index):
+    if index < 5:
+        return "row"
+    return ENDINGS[(index - 5) % len(ENDINGS)]
+
+
+def gap_width(index):
+    """Free width (for the insect's centre) between the two hurdles of a gap row."""
+    return max(0.3, 0.9 - (index - 10) * 0.05)
+
+
+class Level:
+    def __init__(self, index):
+        self.index = index
+        self.rng = random.Random(1000 + index)
+        self.pickups, self.skulls, self.gates, self.hurdles = [], [], [], []
+        self.pads, self.adverts, self.waves, self.switches, self.canvases = [], [], [], [], []
+        self.character = 1  # the level a player who eats every edible pickup and passes every up gate has
+        self.eaten = 0
+        self.z = START
+
+    def eat(self):
+        self.eaten += 1
+        if self.eaten == 4:
+            self.character += 1
+            self.eaten = 0
+
+    def stronger(self):
+        # How far above the insect a pickup to dodge stands rises with the level.
+        return min(35, self.character + 1 + self.rng.randrange(1 + min(self.index, 20) // 5))
+
+    def hurdle_kind(self):
+        i = self.index
+        if i < 5:
+            return "hurdle"
+        return "spike" if self.rng.random() < 0.5 else "hurdle"
+
+    def pickup_row(self, row):
+        i, rng, z = self.index, self.rng, self.z
         lane = rng.randrange(3)
-        others = [i for i in range(3) if i != lane]
-        pickups.append({"level": character, "position": rounded([LANES[lane], 0.0, z])})
-        eaten += 1
-        # From the second level on, a stronger pickup or a hurdle shares the row.
-        if index >= 1 and row % 2 == 1:
-            if OBSTACLES and index >= 3 and row % 4 == 3:
-                hurdles.append({"kind": "spike" if index % 2 else "hurdle", "position": rounded([LANES[others[0]], 0.0, z])})
-            else:
-                pickups.append({"level": min(35, character + 1 + rng.randrange(2)), "position": rounded([LANES[others[0]], 0.0, z])})
+        others = [k for k in range(3) if k != lane]
+        self.pickups.append({"level": self.character, "position": rounded([LANES[lane], 0.0, z])})
+        self.eat()
+        if i >= 1:
+            # Stronger pickups and hurdles share more rows as the levels go on.
+            density = 0.5 if i < 6 else min(0.95, 0.5 + (i - 5) * 0.03)
+            if row % 2 == 1 or rng.random() < density - 0.5:
+                hurdle_chance = 0.0 if i < 3 else (0.5 if i == 3 else min(0.6, 0.25 + i * 0.015))
+                if rng.random() < hurdle_chance:
+                    self.hurdles.append({"kind": self.hurdle_kind(), "position": rounded([LANES[others[0]], 0.0, z])})
+                else:
+                    self.pickups.append({"level": self.stronger(), "position": rounded([LANES[others[0]], 0.0, z])})
+                # Late levels fill the third lane too, with a bomb now and then.
+                if i >= 6 and rng.random() < min(0.5, (i - 5) * 0.03):
+                    if i >= 7 and rng.random() < 0.35:
+                        self.hurdles.append({"kind": "bomb", "position": rounded([LANES[others[1]], 0.0, z])})
+                    else:
+                        self.pickups.append({"level": self.stronger(), "position": rounded([LANES[others[1]], 0.0, z])})
         if row % 3 == 1:
-            skulls.append(rounded([LANES[others[-1]], 0.0, z + STEP / 2]))
-        if eaten == 4:
-            character += 1
-            eaten = 0
-        z += STEP
-        # A pair of gates every few rows from the third level: up on one side, down on the other.
-        if OBSTACLES and index >= 2 and row % 5 == 4:
-            up = rng.randrange(2)
-            gates.append({"type": "upgrade", "amount": 1, "position": rounded([LANES[0] if up else LANES[2], 0.0, z])})
-            gates.append({"type": "downgrade", "amount": 1, "position": rounded([LANES[2] if up else LANES[0], 0.0, z])})
-            character += 1
-            z += STEP
-    if OBSTACLES and index >= 5:
-        pads.append({"position": rounded([0.0, 0.0, z])})
-        z += STEP
-    end_point = z + 12.0
-    row_count = 12
-    spacing = 3.0
-    row_start = end_point + 6.0
-    length = row_start + (row_count - 1) * spacing + 14.0
+            self.skulls.append(rounded([LANES[others[-1]], 0.0, z + STEP / 2]))
+        elif i >= 9 and row % 7 == 5:
+            # The advert gate stands between rows, where nothing else is.
+            self.adverts.append(rounded([LANES[others[-1]], 0.0, z + STEP / 2]))
+        self.z += STEP
 
-    insects, fruit = [], []
-    for i in range(4 + index // 2):
-        along = START + i * (end_point - START) / (4 + index // 2)
-        side = 5.5 if i % 2 else -5.5
-        insects.append({"level": min(35, 1 + index + i), "position": rounded([side, 0.0, along]), "rotationY": 180})
-    for i in range(3):
-        along = START + 6.0 + i * (end_point - START) / 3
-        fruit.append({"level": 1 + (index + i) % 3, "position": rounded([-4.5 if i % 2 else 4.5, 0.0, along])})
+    def gate_pair(self):
+        up = self.rng.randrange(2)
+        amount = 2 if self.index >= 12 and self.rng.random() < 0.4 else 1
+        left, right = -1.3, 1.1  # 2.4 m apart: one gate or the other, never both
+        self.gates.append({"type": "upgrade", "amount": amount, "position": rounded([left if up else right, 0.0, self.z])})
+        self.gates.append({"type": "downgrade", "amount": 1, "position": rounded([right if up else left, 0.0, self.z])})
+        self.character += amount
+        self.eaten = 0
+        self.z += STEP
 
-    return {
-        "name": f"Main {index + 1}",
-        "waypoints": waypoints(rng, math.ceil(length / 10.0) * 10.0),
-        "insects": insects,
-        "fruit": fruit,
-        "pickups": pickups,
-        "skulls": skulls,
-        "gates": gates,
-        "hurdles": hurdles,
-        "jumpPads": pads,
-        "endPoint": rounded([0.0, 0.0, end_point]),
-        "ending": "row",
-        "endRow": {"startLevel": 1, "count": row_count, "spacing": spacing, "along": round(row_start, 2)},
-    }
+    def gap_row(self):
+        # Two hurdles and one way between them, narrower level by level.
+        width = gap_width(self.index)
+        reach = width / 2 + HURDLE_HALF + INSECT_RADIUS
+        # Both hurdles stand within the clamp, so neither leaves a way round its far side.
+        centre = round(self.rng.uniform(CLAMP[0] + reach + 0.05, CLAMP[1] - reach - 0.05), 2)
+        for x in (centre - reach, centre + reach):
+            self.hurdles.append({"kind": self.hurdle_kind(), "position": rounded([x, 0.0, self.z])})
+        self.z += STEP
+
+    def pad(self):
+        self.pads.append({"position": rounded([0.0 if self.rng.random() < 0.6 else -0.9, 0.0, self.z])})
+        self.z += STEP * 1.2
+
+    def wave(self):
+        self.waves.append(rounded([0.0, 0.0, self.z]))
+        self.z += STEP
+
+    def build(self):
+        i = self.index
+        rows = 10 + 2 * i if i < 8 else 16 + i
+        # What joins the plain rows, and how often.
+        gate_every = 5 if i >= 2 else 0
+        gap_every = 6 if i >= 10 else 0
+        pad_rows = {rows // 2} if i == 4 else set()
+        if i >= 5:
+            pads = 1 + (i - 5) // 7
+            pad_rows = {rows * (k + 1) // (pads + 1) + 1 for k in range(pads)}
+        wave_rows = set()
+        if i >= 8:
+            waves = 1 + (i - 8) // 6
+            wave_rows = {rows * (k + 1) // (waves + 1) + 2 for k in range(waves)}
+        for row in range(rows):
+            self.pickup_row(row)
+            if gate_every and row % gate_every == gate_every - 1:
+                self.gate_pair()
+            if gap_every and row % gap_every == 3:
+                self.gap_row()
+            if row in pad_rows:
+                self.pad()
+            if row in wave_rows:
+                self.wave()
+        return self.finish()
+
+    def finish(self):
+        i, rng = self.index, self.rng
+        ending = ending_of(i)
+        end_point = self.z + 12.0
+        if i >= 5:
+            self.switches.append(rounded([0.0, 0.0, end_point - 4.0]))
+        if i >= 10:
+            self.canvases.append(rounded([0.0, 0.0, end_point - 7.0]))
+        row_count = max(12, self.character + 4)
+        spacing = 3.0
+        row_start = end_point + 6.0
+        if ending == "row":
+            length = row_start + (row_count - 1) * spacing + 14.0
+        elif ending == "trigger":
+            length = end_point + 24.0
+        else:
+            length = end_point + 34.0
+
+        insects, fruit = [], []
+        count = 4 + min(i, 16) // 2
+        for k in range(count):
+            along = START + k * (end_point - START) / count
+            side = 5.5 if k % 2 else -5.5
+            insects.append({"level": min(35, 1 + i + k), "position": rounded([side, 0.0, along]), "rotationY": 180})
+        for k in range(3):
+            along = START + 6.0 + k * (end_point - START) / 3
+            fruit.append({"level": 1 + (i + k) % 3, "position": rounded([-4.5 if k % 2 else 4.5, 0.0, along])})
+
+        layout = {
+            "name": f"Main {i + 1}",
+            "waypoints": waypoints(rng, math.ceil(length / 10.0) * 10.0, i),
+            "insects": insects,
+            "fruit": fruit,
+            "pickups": self.pickups,
+            "skulls": self.skulls,
+            "gates": self.gates,
+            "advertGates": self.adverts,
+            "hurdles": self.hurdles,
+            "hurdleWaves": self.waves,
+            "jumpPads": self.pads,
+            "canvasTriggers": self.canvases,
+            "endSwitches": self.switches,
+            "endPoint": rounded([0.0, 0.0, end_point]),
+        }
+        if ending == "row":
+            layout["ending"] = "row"
+            layout["endRow"] = {"startLevel": 1, "count": row_count, "spacing": spacing, "along": round(row_start, 2)}
+        elif ending == "trigger":
+            layout["ending"] = "trigger"
+        else:
+            layout["ending"] = "fight"
+            fight = {"kind": ending}
+            if ending == "boss":
+                # The bar starts lower on the first bosses, so the first fights are short.
+                fight["health"] = round(min(1.0, 0.4 + (i - 6) * 0.05), 2)
+            layout["fight"] = fight
+        return layout
 
 
 def write(layout, path):
@@ -111,8 +232,8 @@ def write(layout, path):
         comma = "," if k < len(keys) - 1 else ""
         if isinstance(value, list) and value:
             lines.append(f'  "{key}": [')
-            for i, entry in enumerate(value):
-                lines.append("    " + json.dumps(entry) + ("," if i < len(value) - 1 else ""))
+            for n, entry in enumerate(value):
+                lines.append("    " + json.dumps(entry) + ("," if n < len(value) - 1 else ""))
             lines.append("  ]" + comma)
         else:
             lines.append(f'  "{key}": {json.dumps(value)}{comma}')
@@ -124,7 +245,7 @@ def write(layout, path):
 def main():
     os.makedirs(OUT, exist_ok=True)
     for index in range(LEVELS):
-        write(level(index), os.path.join(OUT, f"main_{index}.json"))
+        write(Level(index).build(), os.path.join(OUT, f"main_{index}.json"))
     print(f"wrote {LEVELS} layouts to {os.path.normpath(OUT)}")
 
 

@@ -7,9 +7,9 @@ using MoltRun.Game.Flow;
 namespace MoltRun.Bench;
 
 /// <summary>
-/// The autoplayer runs real main levels headless from play to their end, and the test layouts that
-/// end in a boss fight and a larvae fight; prints the median frame cost and allocation per frame of
-/// the run, after a warm-up.
+/// The autoplayer runs real main levels headless from play to their end, among them shipped levels
+/// that end in a boss fight and in a larvae fight; prints the median frame cost and allocation per
+/// frame of the run, after a warm-up.
 /// </summary>
 public static class LevelBenchmark
 {
@@ -29,20 +29,18 @@ public static class LevelBenchmark
         }
         if (args.Length > 1)
             return 0;
-        foreach (var (name, layout) in Fights)
+        foreach (var (name, level) in Fights)
         {
-            var (frameUs, alloc, frames, allocating) = Measure(0, layout);
-            Console.WriteLine($"level={name} frame_us={frameUs:F1} alloc_bytes_per_frame={alloc} frames={frames} frames_that_allocated={allocating}");
+            var (frameUs, alloc, frames, allocating) = Measure(level);
+            Console.WriteLine($"level={level} ({name}) frame_us={frameUs:F1} alloc_bytes_per_frame={alloc} frames={frames} frames_that_allocated={allocating}");
         }
         return 0;
     }
 
-    /// <summary>The test layouts that end in each kind of fight.</summary>
-    private static readonly (string Name, int Layout)[] Fights = [("boss-fight", 0), ("larvae-fight", 1)];
+    /// <summary>Shipped levels that end in each kind of fight, with every obstacle on the way.</summary>
+    private static readonly (string Name, int Level)[] Fights = [("boss-fight", 22), ("larvae-fight", 20)];
 
-    private const string FightLayouts = "testlevels/ending_";
-
-    private static (double FrameUs, long Alloc, int Frames, int Allocating) Measure(int level, int? fightLayout = null)
+    private static (double FrameUs, long Alloc, int Frames, int Allocating) Measure(int level)
     {
         var prefs = new MemoryPreferenceStore([new(MainScene.Name, level)]);
         using var host = new HeadlessHost(prefs);
@@ -50,8 +48,6 @@ public static class LevelBenchmark
         host.Runtime.Scenes.Register(MainScene.BuildIndex, MainScene.Name, scene =>
         {
             MainScene.Build(scene);
-            if (fightLayout is { } layout)
-                UseLayout(layout);
             new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
         });
         host.Runtime.Scenes.LoadImmediately(MainScene.BuildIndex);
@@ -69,17 +65,5 @@ public static class LevelBenchmark
         }
         var (frameUs, alloc) = samples.Medians();
         return (frameUs, alloc, samples.Count, samples.AllocatingFrames);
-    }
-
-    private static void UseLayout(int layout)
-    {
-        foreach (var root in Runtime.Current.Scenes.ActiveScene.RootObjects)
-        {
-            if (root.GetComponent<LevelManager>() is not { } manager)
-                continue;
-            manager.resourcePath = FightLayouts;
-            manager.isTesting = true;
-            manager.lvl = layout;
-        }
     }
 }

@@ -22,10 +22,12 @@ public static class Program
                 return LevelScaleBenchmark.Run(args);
             case "reload":
                 return ReloadBenchmark.Run();
+            case "levels-table":
+                return LevelsTable.Run(args);
             case "render":
                 return RenderBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|level-scale|save-stall|clip-synth|render|reload>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|clip-synth|render|reload>");
                 return 2;
         }
     }

@@ -8,8 +8,9 @@ namespace MoltRun.Bench;
 
 /// <summary>
 /// Frame time of the desktop window drawing the demo scene at 200 and 2,000 primitives, then the
-/// game's main scene played by the autoplayer, frame cap off, against an empty window measured in the
-/// same run. Needs an X display (Xvfb works).
+/// game's main scene played by the autoplayer, on its first level and in the boss fight that ends a
+/// later one, frame cap off, against an empty window measured in the same run. Needs an X display
+/// (Xvfb works).
 /// </summary>
 public static class RenderBenchmark
 {
@@ -19,6 +20,11 @@ public static class RenderBenchmark
     private const int GameMeasuredFrames = 480;
     // Above the game's own build indices.
     private const int FirstDemoIndex = 20;
+    // The first shipped level that ends in a boss fight; the run reaches the fight in about a minute.
+    private const int BossFightLevel = 6;
+    private const double MaxSecondsToFight = 180;
+    // The fight is over in about three seconds; measure inside it.
+    private const int FightMeasuredFrames = 120;
 
     public static int Run()
     {
@@ -53,7 +59,35 @@ public static class RenderBenchmark
         var game = Measure(host, GameWarmupFrames, GameMeasuredFrames);
         rebuilds = (host.SceneRenderer?.BatchRebuilds ?? 0) - rebuilds;
         Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} ratio={game / empty:F1} rebuilds={rebuilds}");
+
+        runtime.Prefs.SetInt(MainScene.Name, BossFightLevel);
+        runtime.Scenes.LoadScene(MainScene.BuildIndex);
+        if (!RunToFight(host))
+        {
+            Console.Error.WriteLine($"level {BossFightLevel} did not reach its fight within {MaxSecondsToFight} s");
+            return 1;
+        }
+        var fight = Measure(host, 0, FightMeasuredFrames);
+        Console.WriteLine($"scene=boss-fight level={BossFightLevel} frame_ms={fight:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} ratio={fight / empty:F1}");
         return 0;
+    }
+
+    // Plays on until the insect has entered the fight and the boss has had a second to come in.
+    private static bool RunToFight(DesktopHost host)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < MaxSecondsToFight)
+        {
+            host.Frame();
+            var character = Game.Flow.ReferenceManager.instance?.characterController;
+            if (character is not null && character && character.behaviours.Length > 1 && character.behaviours[1] is { CanControl: true })
+            {
+                for (var i = 0; i < 30; i++)
+                    host.Frame();
+                return true;
+            }
+        }
+        return false;
     }
 
     private static double Measure(DesktopHost host, int warmup, int measured)

@@ -17,10 +17,30 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void The_main_scene_ships_at_least_eight_levels_without_gaps()
+    public void The_main_scene_ships_a_layout_and_a_look_for_each_of_its_levels()
     {
-        for (var i = 0; i < 8; i++)
+        Assert.True(MainScene.LevelCount >= 24);
+        for (var i = 0; i < MainScene.LevelCount; i++)
             Assert.True(Resources.Exists($"levels/main_{i}"), $"levels/main_{i} is missing");
+        Assert.False(Resources.Exists($"levels/main_{MainScene.LevelCount}"), "a layout past the level count is never played");
+        Assert.True(LevelPalette.Count >= MainScene.LevelCount, "every level has its own fog and sky");
+    }
+
+    [Fact]
+    public void The_first_levels_end_in_the_row_and_the_later_ones_take_every_ending_in_turn()
+    {
+        using var game = LevelTestKit.EmptyGame();
+        var endings = new List<string>();
+        for (var i = 0; i < MainScene.LevelCount; i++)
+        {
+            var layout = LevelLayoutLoader.Load($"levels/main_{i}");
+            endings.Add(layout.Ending == LevelEnding.Fight ? layout.Fight.Kind.ToString().ToLowerInvariant() : layout.Ending.ToString().ToLowerInvariant());
+        }
+
+        Assert.All(endings.Take(5), e => Assert.Equal("row", e));
+        // Every four levels from the sixth on hold each ending once.
+        for (var from = 5; from + 4 <= endings.Count; from += 4)
+            Assert.Equal(["boss", "larvae", "row", "trigger"], endings.Skip(from).Take(4).Order());
     }
 
     [Theory]
@@ -29,6 +49,8 @@ public class ShippedLevelsTests
     {
         using var game = LevelTestKit.EmptyGame();
         LevelTestKit.RegisterTemplates();
+        foreach (var name in (string[])[LayoutTemplates.AdvertGate, LayoutTemplates.HurdleWave, LayoutTemplates.EndSwitch, LayoutTemplates.CanvasTrigger])
+            Runtime.Current.Templates.Register(name, static root => root.AddComponent<ConfigProbe>());
         using var log = Log.Capture();
         var layout = LevelLayoutLoader.Load(resource);
         var root = new LevelLayoutBuilder().Build(layout);
@@ -36,7 +58,6 @@ public class ShippedLevelsTests
         Assert.Empty(log.Messages);
         Assert.False(layout.IsFallback);
         Assert.False(layout.UsesFallbackPath);
-        Assert.Equal(LevelEnding.Row, layout.Ending);
         // Whatever stands on the centre line stands on the curve the follower carries the insect along.
         var spline = root.GetComponent<WaypointPath>()!.Spline;
         foreach (var probe in root.GetComponentsInChildren<ConfigProbe>().Where(p => p.Item!.Position is { X: 0f, Y: 0f }))

@@ -6,19 +6,58 @@ using QUILLSTONE.CharacterController3;
 
 namespace MoltRun.Game.Tests.Scenes;
 
+/// <summary>
+/// The autoplayer plays every shipped level from a first start. The levels are dealt to four test
+/// classes (every fourth level each), which the runner plays side by side.
+/// </summary>
 public class AutoplayedLevelsTests
 {
-    public static TheoryData<int> Levels()
+    private const int Parts = 4;
+
+    public static TheoryData<int> Levels(int part)
     {
         var data = new TheoryData<int>();
-        for (var i = 0; i < MainScene.LevelCount; i++)
+        for (var i = part; i < MainScene.LevelCount; i += Parts)
             data.Add(i);
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_autoplayer_wins_every_shipped_level_from_a_first_start(int level)
+    [MemberData(nameof(Levels), 0)]
+    public void The_autoplayer_wins_every_shipped_level_from_a_first_start(int level) => Play(level);
+
+    public class Second
+    {
+        [Theory]
+        [MemberData(nameof(Levels), 1, MemberType = typeof(AutoplayedLevelsTests))]
+        public void The_autoplayer_wins_every_shipped_level_from_a_first_start(int level) => Play(level);
+    }
+
+    public class Third
+    {
+        [Theory]
+        [MemberData(nameof(Levels), 2, MemberType = typeof(AutoplayedLevelsTests))]
+        public void The_autoplayer_wins_every_shipped_level_from_a_first_start(int level) => Play(level);
+    }
+
+    public class Fourth
+    {
+        [Theory]
+        [MemberData(nameof(Levels), 3, MemberType = typeof(AutoplayedLevelsTests))]
+        public void The_autoplayer_wins_every_shipped_level_from_a_first_start(int level) => Play(level);
+    }
+
+    [Fact]
+    public void Every_level_is_dealt_to_exactly_one_part()
+    {
+        var dealt = new List<int>();
+        for (var part = 0; part < Parts; part++)
+            foreach (var row in Levels(part))
+                dealt.Add(row);
+        Assert.Equal(Enumerable.Range(0, MainScene.LevelCount), dealt.Order());
+    }
+
+    private static void Play(int level)
     {
         using var game = HeadlessGame.Start(scene =>
         {

@@ -25,7 +25,7 @@ public class SoakTests
         });
         var rootsAfterFirstLoad = game.ActiveScene.RootObjects.Count;
 
-        var done = game.RunUntil(() => game.Prefs.GetInt(MainScene.Name) >= MainScene.LevelCount, maxSeconds: 8 * 60f);
+        var done = game.RunUntil(() => game.Prefs.GetInt(MainScene.Name) >= MainScene.LevelCount, maxSeconds: MainScene.LevelCount * 100f);
 
         Assert.True(done, $"reached level {game.Prefs.GetInt(MainScene.Name)} of {MainScene.LevelCount}");
         Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
 using QUILLSTONE.CharacterController3;
@@ -16,7 +17,18 @@ public sealed class AutoPlayer : Component
 {
     private const float SampleStep = 0.1f;
     private const float DodgeRange = 7f;
+    private const float InsectRadius = 0.35f;
+    private const float InsectCentreHeight = 0.4f;
+    // A wave bar's trigger: 0.8 m tall above its bobbing root, 0.4 m deep; the insect crosses 1.1 m of it.
+    private const float WaveBarTop = 0.8f;
+    private const float WaveBarDepth = 0.4f;
+    private const float CrossingDepth = 0.55f;
+    private const int CrossingSteps = 5;
+    // How far past an item it still counts: a spike plate is 0.9 m deep and the insect 0.7 m across.
+    private const float Behind = 1f;
     private const float MaxSteering = 0.35f;
+    // The insect's own sphere and a little room to spare, added to what an obstacle covers.
+    private const float InsectReach = 0.35f + 0.08f;
 
     public float playDelay = 0.6f;
     public float lookAhead = 18f;
@@ -34,10 +46,14 @@ public sealed class AutoPlayer : Component
     private float continueShownFor;
     private ScreensControls? controls;
     private bool reviveTried;
+    // One score per sideways sample, and whether something close is about to be hit there.
+    private readonly float[] scores = new float[96];
+    private readonly bool[] walls = new bool[96];
     private float stateTime;
     private GameState lastState = (GameState)(-1);
     private bool pointerDown;
     private float tapTimer;
+    private float runSpeed;
 
     public int Wins { get; private set; }
 
@@ -210,28 +226,55 @@ public sealed class AutoPlayer : Component
         input.SetAxis(SwerveBehavior.HorizontalAxis, axis);
     }
 
-    /// <summary>Scores sideways positions by what lies ahead there and picks the best.</summary>
+    /// <summary>
+    /// Scores sideways positions by what lies ahead there and picks the best one the insect can get
+    /// to without crossing something about to be hit on the way.
+    /// </summary>
     private float BestLane(CharacterController character, Vector3 here, float min, float max)
     {
         var travelled = (character.pathFollower?.Distance ?? 0f) + here.Z;
+        runSpeed = character.pathFollower?.Speed ?? 0f;
         var count = GatherAhead(character.currentLevelCount, travelled);
-        var best = here.X;
-        var bestScore = float.NegativeInfinity;
-        for (var x = min; x <= max + 1e-4f; x += SampleStep)
+        var samples = Math.Min(scores.Length, (int)((max - min) / SampleStep + 1e-3f) + 1);
+        var start = 0;
+        var nearest = float.PositiveInfinity;
+        for (var s = 0; s < samples; s++)
         {
+            var x = min + s * SampleStep;
             var score = -0.08f * MathF.Abs(x - here.X);
+            var wall = false;
             for (var i = 0; i < count; i++)
             {
-                var d = x - ahead[i].X;
-                score += ahead[i].Weight * MathF.Exp(-d * d / ahead[i].Width);
+                score += ahead[i].Score(x);
+                wall |= ahead[i].Blocks(x);
             }
-            if (score > bestScore)
+            scores[s] = score;
+            walls[s] = wall;
+            if (MathF.Abs(x - here.X) < nearest)
             {
-                bestScore = score;
-                best = x;
+                nearest = MathF.Abs(x - here.X);
+                start = s;
             }
         }
-        return best;
+        // From where the insect is, only as far as the first wall on either side; inside one, anywhere.
+        var from = 0;
+        var to = samples - 1;
+        if (!walls[start])
+        {
+            from = start;
+            while (from > 0 && !walls[from - 1])
+                from--;
+            to = start;
+            while (to < samples - 1 && !walls[to + 1])
+                to++;
+        }
+        var best = start;
+        for (var s = from; s <= to; s++)
+        {
+            if (scores[s] > scores[best])
+                best = s;
+        }
+        return min + best * SampleStep;
     }
 
     /// <summary>Everything within sight ahead, in path space (sideways, along), with its pull or push.</summary>
@@ -239,21 +282,26 @@ public sealed class AutoPlayer : Component
     {
         var count = 0;
         // Only the stretch in sight: skip what is behind, stop at the first thing beyond sight.
-        while (firstAhead < touchables.Count && touchables[firstAhead].Along - travelled < -0.3f)
+        while (firstAhead < touchables.Count && touchables[firstAhead].Along - travelled < -Behind)
             firstAhead++;
-        while (firstAhead > 0 && touchables[firstAhead - 1].Along - travelled >= -0.3f)
+        while (firstAhead > 0 && touchables[firstAhead - 1].Along - travelled >= -Behind)
             firstAhead--;
         for (var i = firstAhead; i < touchables.Count && count < ahead.Length; i++)
         {
-            var (item, along, sideways, kind, guardAlong) = touchables[i];
+            var (item, along, sideways, kind, guardAlong, reach) = touchables[i];
             var distance = along - travelled;
             if (distance > lookAhead)
                 break;
             if (!item || !item.SceneObject.ActiveInHierarchy || IsSpent(item))
                 continue;
+            if (kind == Kind.WaveBar)
+            {
+                ahead[count++] = WaveCandidate((Hurdle)item, sideways, reach, distance);
+                continue;
+            }
             if (kind != Kind.Pickup && kind != Kind.Skull)
             {
-                if (ObstacleCandidate(kind, sideways, distance, guardAlong - travelled, out var candidate))
+                if (ObstacleCandidate(kind, sideways, reach, distance, guardAlong - travelled, out var candidate))
                     ahead[count++] = candidate;
                 continue;
             }
@@ -263,19 +311,32 @@ public sealed class AutoPlayer : Component
                 ahead[count++] = new Candidate(sideways, 1f / (1f + distance * 0.2f), 0.5f);
             else if (distance < DodgeRange)
                 // Only what is close enough to hit matters: there is time to dodge the rest later.
-                ahead[count++] = new Candidate(sideways, -3f * (1f - distance / DodgeRange), 0.6f);
+                ahead[count++] = new Candidate(sideways, -3f * (1f - distance / DodgeRange), 0.6f, touchables[i].Reach);
         }
         return count;
     }
 
-    /// <summary>Where an object lies along the run's path and how far to the side of it.</summary>
+    /// <summary>Where an object lies along the run's path, how far to the side of it, and how far to either side it touches the insect.</summary>
     private static Placed Place(Component item, PathPlacer? placer, Kind kind, float guardAlong = float.NaN)
     {
         var position = item.Transform.Position;
+        var reach = Reach(item);
         if (placer is null)
-            return new Placed(item, position.Z, position.X, kind, guardAlong);
+            return new Placed(item, position.Z, position.X, kind, guardAlong, reach);
         var (along, sideways) = placer.Locate(position);
-        return new Placed(item, along, sideways, kind, guardAlong);
+        return new Placed(item, along, sideways, kind, guardAlong, reach);
+    }
+
+    /// <summary>Half the width of the item's trigger across the track, plus the insect's own reach.</summary>
+    private static float Reach(Component item)
+    {
+        var half = item.GetComponent<Engine.Physics.Collider>() switch
+        {
+            Engine.Physics.SphereCollider sphere => sphere.Radius * MathF.Max(item.Transform.LossyScale.X, 0.01f),
+            Engine.Physics.BoxCollider box => box.Size.X * 0.5f * MathF.Max(item.Transform.LossyScale.X, 0.01f),
+            _ => 0.5f,
+        };
+        return half + InsectReach;
     }
 
     /// <summary>Hurdles, bombs, gates and pads; a pad's own obstacle only counts once the pad was missed.</summary>
@@ -284,11 +345,15 @@ public sealed class AutoPlayer : Component
         var pads = root.GetComponentsInChildren<JumpTrigger>(includeInactive: true);
         foreach (var pad in pads)
             touchables.Add(Place(pad, placer, Kind.Pad));
+        // An advert gate only stops the run for an advert: a demo run goes past it.
+        foreach (var advert in root.GetComponentsInChildren<WatchGate>(includeInactive: true))
+            touchables.Add(Place(advert, placer, Kind.AdvertGate));
         foreach (var hurdle in root.GetComponentsInChildren<TriggerEffector>(includeInactive: true))
         {
             var kind = hurdle switch
             {
                 Hexmorph.Hurdle => Kind.Bomb,
+                Hurdle when WaveBob(hurdle) is not null => Kind.WaveBar,
                 Hurdle or SpikeHurdle => Kind.Hurdle,
                 Gate { gateType: Gates.upGradeGate } => Kind.UpGate,
                 Gate => Kind.DownGate,
@@ -307,8 +372,13 @@ public sealed class AutoPlayer : Component
         }
     }
 
+    /// <summary>The endless up-and-down of a hurdle wave's bar; null for a hurdle that stands still.</summary>
+    private static TweenAnimation? WaveBob(Component hurdle) =>
+        hurdle.GetComponent<TweenAnimation>() is { Kind: TweenAnimationKind.LocalMove, Loops: < 0 } bob ? bob : null;
+
     private static bool IsSpent(Component item) => item switch
     {
+        WatchGate advert => !ColliderOn(advert),
         Hexmorph.Hurdle bomb => bomb.isDestroy,
         TriggerEffector effector => effector.triggered || !ColliderOn(effector),
         CollideEffector pad => pad.triggered,
@@ -322,7 +392,7 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>Hurdles and down gates push away when near enough to hit, up gates and pads pull.</summary>
-    private static bool ObstacleCandidate(Kind kind, float sideways, float distance, float guardDistance, out Candidate candidate)
+    private static bool ObstacleCandidate(Kind kind, float sideways, float reach, float distance, float guardDistance, out Candidate candidate)
     {
         candidate = default;
         var near = distance < DodgeRange ? 1f - distance / DodgeRange : 0f;
@@ -332,13 +402,13 @@ public sealed class AutoPlayer : Component
                 // The obstacle behind a pad is cleared by the hop; it only matters once the pad was missed.
                 if (!float.IsNaN(guardDistance) && guardDistance > -0.5f)
                     return false;
-                candidate = new Candidate(sideways, -4f * near, 1.3f);
+                candidate = new Candidate(sideways, -4f * near, 1.3f, reach);
                 return near > 0f;
             case Kind.Bomb:
-                candidate = new Candidate(sideways, -8f * near, 1.1f);
+                candidate = new Candidate(sideways, -8f * near, 1.1f, reach + 0.1f);
                 return near > 0f;
             case Kind.DownGate:
-                candidate = new Candidate(sideways, -3f * near, 1.2f);
+                candidate = new Candidate(sideways, -3f * near, 1.2f, reach);
                 return near > 0f;
             case Kind.UpGate:
                 candidate = new Candidate(sideways, 1.5f / (1f + distance * 0.2f), 0.8f);
@@ -346,6 +416,10 @@ public sealed class AutoPlayer : Component
             case Kind.Pad:
                 candidate = new Candidate(sideways, 1.2f / (1f + distance * 0.2f), 0.6f);
                 return true;
+            case Kind.AdvertGate:
+                // Below the wall weight: never worth a hit to miss it.
+                candidate = new Candidate(sideways, -0.5f * near, 1f, reach);
+                return near > 0f;
             default:
                 return false;
         }
@@ -361,11 +435,84 @@ public sealed class AutoPlayer : Component
         UpGate,
         DownGate,
         Pad,
+        AdvertGate,
+        WaveBar,
     }
 
-    private readonly record struct Placed(Component Item, float Along, float Sideways, Kind Kind, float GuardAlong);
+    private readonly record struct Placed(Component Item, float Along, float Sideways, Kind Kind, float GuardAlong, float Reach);
 
-    private readonly record struct Candidate(float X, float Weight, float Width);
+    /// <summary>
+    /// A pull or push at a sideways place. Pulls fall off smoothly around it; a push with a reach is
+    /// flat across everything within the reach (any place there touches) and falls off fast beyond,
+    /// so the gap between two hurdles scores as open ground.
+    /// </summary>
+    private readonly record struct Candidate(float X, float Weight, float Width, float Reach = 0f)
+    {
+        private const float Edge = 0.003f;
+
+        /// <summary>Weight from which a push is too close to steer through.</summary>
+        private const float WallWeight = -1.2f;
+
+        public float Score(float x)
+        {
+            var d = x - X;
+            if (Reach <= 0f)
+                return Weight * MathF.Exp(-d * d / Width);
+            var outside = MathF.Abs(d) - Reach;
+            return outside <= 0f ? Weight * (1f + 0.1f * -outside) : Weight * MathF.Exp(-outside * outside / Edge);
+        }
+
+        public bool Blocks(float x) => Reach > 0f && Weight <= WallWeight && MathF.Abs(x - X) < Reach - 0.08f;
+    }
+
+    /// <summary>
+    /// A wave's bar is passed where it will have sunk below the insect while the insect crosses it:
+    /// its bob is predicted from the tween's clock at the time of each step across (the run's speed
+    /// is steady). An open bar pulls the insect to its middle; a bar that will stand is a hurdle.
+    /// </summary>
+    private Candidate WaveCandidate(Hurdle bar, float sideways, float reach, float distance)
+    {
+        var near = distance < DodgeRange ? 1f - distance / DodgeRange : 0f;
+        var bob = WaveBob(bar);
+        // Exactly the bar's half width and the insect's radius: the way over a sunk bar is narrow.
+        var touch = reach - InsectReach + InsectRadius;
+        if (bob is null || runSpeed <= 0.1f || !SunkWhileCrossing(bob, distance))
+            return new Candidate(sideways, -4f * near, 1.3f, touch);
+        return new Candidate(sideways, 2.5f / (1f + distance * 0.2f), 0.05f);
+    }
+
+    private bool SunkWhileCrossing(TweenAnimation bob, float distance)
+    {
+        var tween = bob.Tween;
+        if (!tween.IsActive || tween.Duration <= 0f)
+            return false;
+        for (var step = -CrossingSteps; step <= CrossingSteps; step++)
+        {
+            // The insect's centre this far before (+) or after (-) the bar's middle.
+            var offset = step * CrossingDepth / CrossingSteps;
+            var seconds = (distance - offset) / runSpeed;
+            if (seconds < 0f)
+                continue;
+            var top = BarHeight(bob, tween.Elapsed + seconds) + WaveBarTop;
+            // Above the bar's front or back face only the sphere's rounded side can reach down.
+            var across = MathF.Max(0f, MathF.Abs(offset) - WaveBarDepth * 0.5f);
+            var lowest = InsectCentreHeight - MathF.Sqrt(MathF.Max(0f, InsectRadius * InsectRadius - across * across));
+            if (top > lowest - 0.03f)
+                return false;
+        }
+        return true;
+    }
+
+    private static float BarHeight(TweenAnimation bob, float elapsed)
+    {
+        var cycles = elapsed / bob.Duration;
+        var cycle = (int)MathF.Floor(cycles);
+        var t = cycles - cycle;
+        if (bob.LoopType == LoopType.Yoyo && (cycle & 1) == 1)
+            t = 1f - t;
+        var from = bob.UseFrom ? bob.From.Y : 0f;
+        return from + (bob.To.Y - from) * Easing.Evaluate(bob.Ease, t);
+    }
 
     private static bool InFight(CharacterController character) =>
         character.behaviours.Length > 1 && character.behaviours[1] is { CanControl: true };
