@@ -14,6 +14,7 @@ using EngineCamera = MoltRun.Engine.Rendering.Camera;
 
 namespace MoltRun.Game.Tests.CameraControl;
 
+[Collection(AllocationChecksAlone.Name)]
 public class CameraSceneTests
 {
     private static HeadlessGame StartRun(int characterLevel = 1)

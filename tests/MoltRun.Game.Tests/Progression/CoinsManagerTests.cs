@@ -10,6 +10,7 @@ using MoltRun.Game.Tests.Interaction;
 
 namespace MoltRun.Game.Tests.Progression;
 
+[Collection(AllocationChecksAlone.Name)]
 public class CoinsManagerTests
 {
     private static HeadlessGame Start(out CoinsManager wallet, Dictionary<string, object>? prefs = null, bool isTesting = false)

@@ -9,6 +9,7 @@ using QUILLSTONE.CharacterController3;
 
 namespace MoltRun.Game.Tests.Scenes;
 
+[Collection(AllocationChecksAlone.Name)]
 public class RunAllocationTests
 {
     [Fact]
