@@ -59,6 +59,8 @@ public static class Program
                 {
                     services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay);
                     runtime.Platform.Reachability = reachability;
+                    // The same house adverts without a window, so a headless loop meets what a player meets.
+                    HouseAdNetwork.Install(runtime, options.NoAds, closesByItself: options.Autoplay, hasWindow: false);
                 });
             using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path), WindowSettingsFile.PathIn(data.Path));
             host.Open(runtime =>

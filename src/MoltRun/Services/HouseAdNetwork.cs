@@ -22,10 +22,11 @@ public sealed class HouseAdNetwork : IAdNetwork
     private double clock;
     private int creative;
 
-    private HouseAdNetwork(bool switchedOff, bool closesByItself)
+    private HouseAdNetwork(bool switchedOff, bool closesByItself, bool hasWindow)
     {
         SwitchedOffByFlag = switchedOff;
         ClosesByItself = closesByItself;
+        HasWindow = hasWindow;
     }
 
     public event Action<AppState>? AppStateChanged;
@@ -35,15 +36,18 @@ public sealed class HouseAdNetwork : IAdNetwork
     /// <summary>Full-screen adverts close themselves once allowed (rewarded ones waited out), for the autoplayer.</summary>
     public bool ClosesByItself { get; }
 
+    /// <summary>False in a headless run: no keys close an advert and no focus comes and goes.</summary>
+    public bool HasWindow { get; }
+
     /// <summary>A full-screen advert is up: the host keeps the game's input back.</summary>
     public bool BlocksInput => Presenter is { } p && p.IsShowingFullScreen;
 
     internal HouseAdPresenter? Presenter { get; private set; }
 
     /// <summary>Makes the network the runtime's ad SDK and puts its canvas into the persistent scene.</summary>
-    public static HouseAdNetwork Install(Runtime runtime, bool switchedOff, bool closesByItself = false)
+    public static HouseAdNetwork Install(Runtime runtime, bool switchedOff, bool closesByItself = false, bool hasWindow = true)
     {
-        var network = new HouseAdNetwork(switchedOff, closesByItself);
+        var network = new HouseAdNetwork(switchedOff, closesByItself, hasWindow);
         runtime.Platform.Ads = network;
         var root = new SceneObject("HouseAds");
         root.MarkPersistent();

@@ -107,7 +107,7 @@ internal sealed class HouseAdPresenter : Component
             else if (!rewardGranted && countdown is not null)
                 countdown.Value = RewardIn[SecondsLeft(RewardedLength, RewardIn.Length)];
         }
-        if (closable && (CloseKeyPressed() || network.ClosesByItself && shownFor >= ClosesByItselfAfter(ad.Format)))
+        if (closable && (network.HasWindow && CloseKeyPressed() || network.ClosesByItself && shownFor >= ClosesByItselfAfter(ad.Format)))
             CloseShowing();
     }
 
@@ -156,6 +156,8 @@ internal sealed class HouseAdPresenter : Component
 
     private void WatchFocus()
     {
+        if (!network.HasWindow)
+            return;
         var now = Raylib.IsWindowFocused();
         if (focused is null)
         {
