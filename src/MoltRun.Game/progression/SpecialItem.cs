@@ -15,6 +15,22 @@ public class SpecialItem : Component
 
     public SceneObject?[] items = [];
 
+    /// <summary>
+    /// Builds item k (from 0) the first time it is worn. Thirty-five models carrying every accessory
+    /// built and hidden would be thousands of objects the running insect drags along every frame.
+    /// </summary>
+    public Func<int, SceneObject?>? makeItem;
+
+    /// <summary>Item <paramref name="index"/> (from 1), built now if it was not yet; null past the list.</summary>
+    public SceneObject? Item(int index)
+    {
+        if (index <= 0 || index > items.Length)
+            return null;
+        if (!items[index - 1] && makeItem is not null)
+            items[index - 1] = makeItem(index - 1);
+        return items[index - 1];
+    }
+
     /// <summary>Hides every accessory and shows item <paramref name="index"/> (from 1) when it is above 0.</summary>
     public void SetItemOnCHaracter(int index)
     {
@@ -24,9 +40,10 @@ public class SpecialItem : Component
                 items[i]!.SetActive(false);
         }
         Log.Info(index >= 0 && index < IndexLines.Length ? IndexLines[index] : IndexLine(index));
-        if (index > 0 && index <= items.Length && items[index - 1])
+        var worn = Item(index);
+        if (SceneObject.Exists(worn))
         {
-            items[index - 1]!.SetActive(true);
+            worn.SetActive(true);
             return;
         }
         if ((index < 0 || index > items.Length) && (reportedUnknownIndex != index || !ReportedHere()))

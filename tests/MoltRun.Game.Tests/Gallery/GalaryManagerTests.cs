@@ -132,7 +132,7 @@ public class GalaryManagerTests
         Assert.Equal(2, GalaryManager.SpecialItemId);
         Assert.Equal(1, GalaryManager.SpecialItemUnlock);
         Assert.Equal([2], GalleryScene.Worn(game));
-        Assert.Equal("Accessory_Crown", GalleryScene.Character(game).currentInsect!.GetComponent<SpecialItem>()!.items[1]!.Name);
+        Assert.Equal("Accessory_Crown", GalleryScene.Character(game).currentInsect!.GetComponent<SpecialItem>()!.items[1]?.Name);
 
         gallery.characterItems[1].ChangeLockState();
         Assert.Equal(2, GalleryScene.Character(game).currentLevelCount);
@@ -166,8 +166,11 @@ public class GalaryManagerTests
         {
             var item = entry.insect!.GetComponent<SpecialItem>()!;
             Assert.Equal(Accessories.All.Count, item.items.Length);
+            // Built on first wear: each can be made on every model and hangs from its head.
+            for (var k = 1; k <= Accessories.All.Count; k++)
+                Assert.Same(entry.insect.GetComponent<InsectRig>()!.SpecialItemHolder, item.Item(k)!.Transform.Parent);
             var rig = entry.insect.GetComponent<InsectRig>()!;
-            var crown = item.items[1]!.Transform;
+            var crown = item.Item(2)!.Transform;
             Assert.Same(rig.SpecialItemHolder, crown.Parent);
             // The same accessory keeps its size against the head from the ant to the largest insect.
             var headWidth = rig.Recipe.Head.X * rig.Body.LossyScale.X;

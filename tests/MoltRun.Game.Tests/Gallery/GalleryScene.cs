@@ -41,7 +41,7 @@ internal static class GalleryScene
         var worn = new List<int>();
         for (var i = 0; i < item.items.Length; i++)
         {
-            if (item.items[i]!.ActiveSelf)
+            if (item.items[i] is { ActiveSelf: true })
                 worn.Add(i + 1);
         }
         return worn;

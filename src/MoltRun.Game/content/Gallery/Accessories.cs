@@ -39,18 +39,17 @@ public static class Accessories
         var rig = model.GetComponent<InsectRig>();
         var holder = rig is not null ? rig.SpecialItemHolder : model.Transform;
         var head = rig is not null ? rig.Recipe.Head : new Vector3(0.3f);
-        var items = new SceneObject?[All.Count];
-        for (var i = 0; i < All.Count; i++)
+        item.items = new SceneObject?[All.Count];
+        // Built on first wear only; the model then collects its parts again to tint and measure them.
+        item.makeItem = i =>
         {
             var kind = All[i];
             var root = new SceneObject("Accessory_" + kind.Name.Replace(" ", string.Empty, StringComparison.Ordinal), holder);
             kind.Build(root.Transform, head, kind.Main, kind.Trim);
             root.SetActive(false);
-            items[i] = root;
-        }
-        item.items = items;
-        // The model collects its parts again when it first shows; collected now, that costs nothing in play.
-        model.GetComponent<Model>()?.Collect();
+            model.GetComponent<Model>()?.Collect();
+            return root;
+        };
         return item;
     }
 
