@@ -34,33 +34,33 @@ public partial class CharacterController
     private void GameStart()
     {
         SetControl(currentBehaviour, true);
-        if (pathFollower)
+        if (Exists(pathFollower))
         {
-            pathFollower!.ChangeSpeed(Runtime.Current.Prefs.GetFloat(PlayerPrefManager.SpeedKey()));
+            pathFollower.ChangeSpeed(Runtime.Current.Prefs.GetFloat(PlayerPrefManager.SpeedKey()));
             pathFollower.StartMove();
         }
-        if (currentInsectAnimator)
-            currentInsectAnimator!.SetTrigger(WalkTrigger);
+        if (Exists(currentInsectAnimator))
+            currentInsectAnimator.SetTrigger(WalkTrigger);
         inGamePlay = true;
     }
 
     private void GameStop()
     {
-        if (canvasPlayer)
-            canvasPlayer!.SetActive(false);
+        if (SceneObject.Exists(canvasPlayer))
+            canvasPlayer.SetActive(false);
         SetControl(currentBehaviour, false);
-        if (pathFollower)
-            pathFollower!.Pause();
+        if (Exists(pathFollower))
+            pathFollower.Pause();
     }
 
     private void GamepauseOnTutorial(bool canStop)
     {
-        if (canvasPlayer)
-            canvasPlayer!.SetActive(!canStop);
+        if (SceneObject.Exists(canvasPlayer))
+            canvasPlayer.SetActive(!canStop);
         SetControl(currentBehaviour, !canStop);
-        if (!canStop || !pathFollower)
+        if (!canStop || !Exists(pathFollower))
             return;
-        pathFollower!.ChangeSpeed(0f);
+        pathFollower.ChangeSpeed(0f);
         pathFollower.Stop();
     }
 

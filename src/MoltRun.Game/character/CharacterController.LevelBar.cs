@@ -24,26 +24,26 @@ public partial class CharacterController
     /// <summary>Moves the level bar by <paramref name="value"/>, then levels up or down once the fill has settled.</summary>
     public void UpdateBar(float value)
     {
-        var bar = uIManager ? uIManager!.progressionBar : null;
-        if (!bar)
+        var bar = Exists(uIManager) ? uIManager.progressionBar : null;
+        if (!Exists(bar))
         {
             Log.Warning("The character's level bar is missing; the bar step is ignored.");
             return;
         }
-        var target = Math.Clamp(bar!.FillAmount + value, 0f, 1f);
+        var target = Math.Clamp(bar.FillAmount + value, 0f, 1f);
         bar.TweenFill(target, BarTweenSeconds).OnComplete(checkProgression!);
-        if (barSprite)
-            TweenAnimations.Restart(barSprite!.SceneObject, RotateAnimation);
+        if (Exists(barSprite))
+            TweenAnimations.Restart(barSprite.SceneObject, RotateAnimation);
     }
 
     public void CurrentPorgression(LevelType levelType, float value) => UpdateBar(value);
 
     private void OnCompleteCheckProgression()
     {
-        var bar = uIManager ? uIManager!.progressionBar : null;
-        if (!bar)
+        var bar = Exists(uIManager) ? uIManager.progressionBar : null;
+        if (!Exists(bar))
             return;
-        var fill = bar!.FillAmount;
+        var fill = bar.FillAmount;
         if (fill >= 1f)
         {
             currentLevelCount += 1;
@@ -74,15 +74,15 @@ public partial class CharacterController
     {
         PlayDeathEffects();
         GameController.changeGameState?.Invoke(GameState.Fail);
-        if (currentInsect)
-            currentInsect!.SetActive(false);
+        if (SceneObject.Exists(currentInsect))
+            currentInsect.SetActive(false);
     }
 
     private void PlayDeathEffects()
     {
-        if (deathParticle)
-            deathParticle!.Play();
-        if (hitOnHigerlevelParticle)
-            hitOnHigerlevelParticle!.Play();
+        if (Exists(deathParticle))
+            deathParticle.Play();
+        if (Exists(hitOnHigerlevelParticle))
+            hitOnHigerlevelParticle.Play();
     }
 }

@@ -26,8 +26,8 @@ public partial class CharacterController
     {
         currentLevel = levelType;
         ChangeCharacter(levelType);
-        if (upGradeText)
-            upGradeText!.Value = LevelLabel(currentLevelCount);
+        if (Exists(upGradeText))
+            upGradeText.Value = LevelLabel(currentLevelCount);
         SetSpecialItem(GalaryManager.SpecialItemId);
     }
 
@@ -61,22 +61,22 @@ public partial class CharacterController
                 continue;
             if (entry.level != levelType)
             {
-                if (entry.insect)
-                    entry.insect!.SetActive(false);
+                if (SceneObject.Exists(entry.insect))
+                    entry.insect.SetActive(false);
                 continue;
             }
-            if (entry.insect)
-                entry.insect!.SetActive(true);
+            if (SceneObject.Exists(entry.insect))
+                entry.insect.SetActive(true);
             currentInsect = entry.insect;
             currentInsectAnimator = entry.animator;
-            if (inGamePlay && currentInsectAnimator)
-                currentInsectAnimator!.SetTrigger(WalkTrigger);
+            if (inGamePlay && Exists(currentInsectAnimator))
+                currentInsectAnimator.SetTrigger(WalkTrigger);
             var holder = ModelHolder;
             if (holder is not null)
                 TweenAnimations.Restart(holder.SceneObject, RotateAnimation);
-            if (canvasPlayer)
+            if (SceneObject.Exists(canvasPlayer))
             {
-                var position = canvasPlayer!.Transform.LocalPosition;
+                var position = canvasPlayer.Transform.LocalPosition;
                 canvasPlayer.Transform.LocalPosition = position with { Y = entry.canvusOffset };
             }
         }
@@ -85,9 +85,9 @@ public partial class CharacterController
     /// <summary>Puts special item <paramref name="id"/> (from 1; 0 for none) on the model shown now.</summary>
     public void SetSpecialItem(int id)
     {
-        if (!currentInsect)
+        if (!SceneObject.Exists(currentInsect))
             return;
-        var item = currentInsect!.GetComponentInChildren<SpecialItem>(includeInactive: true);
+        var item = currentInsect.GetComponentInChildren<SpecialItem>(includeInactive: true);
         item?.SetItemOnCHaracter(id);
     }
     /// <summary>Adds one to the character level, saves it and shows that model.</summary>

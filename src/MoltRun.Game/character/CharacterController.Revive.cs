@@ -27,8 +27,8 @@ public partial class CharacterController
     private IEnumerator<Wait> DelayInRevive()
     {
         var adverts = AdmobManager.instance;
-        if (adverts)
-            adverts!.ShowRewardedAd(ReviveCharacter);
+        if (Exists(adverts))
+            adverts.ShowRewardedAd(ReviveCharacter);
         yield return Wait.Seconds(0.5f);
     }
 
@@ -37,40 +37,40 @@ public partial class CharacterController
         GameController.changeGameState?.Invoke(GameState.Revive);
         var position = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(-0.6f, position.Y, position.Z + 5f);
-        if (currentInsect)
+        if (SceneObject.Exists(currentInsect))
         {
-            currentInsect!.SetActive(true);
+            currentInsect.SetActive(true);
             // Starting from nothing, so the relative +1 ends at full size.
             currentInsect.Transform.LocalScale = Vector3.Zero;
             currentInsect.Transform.TweenScale(Vector3.One, 1f).SetRelative().SetEase(Ease.OutBounce);
         }
         var panel = CountdownPanel;
-        if (panel)
-            panel!.SetActive(true);
+        if (SceneObject.Exists(panel))
+            panel.SetActive(true);
         FunctionTimer.Create(OnReviveCountdownEnd, reviveFiller, 2f, null, antiClock: true, hold: false);
     }
 
-    private SceneObject? CountdownPanel => reviveFiller ? reviveFiller!.Transform.Parent?.SceneObject : null;
+    private SceneObject? CountdownPanel => Exists(reviveFiller) ? reviveFiller.Transform.Parent?.SceneObject : null;
 
     private void OnReviveCountdownEnd()
     {
-        if (pathFollower)
-            pathFollower!.Resume();
+        if (Exists(pathFollower))
+            pathFollower.Resume();
         SetControl(0, true);
-        if (currentInsectAnimator)
-            currentInsectAnimator!.SetTrigger(WalkTrigger);
+        if (Exists(currentInsectAnimator))
+            currentInsectAnimator.SetTrigger(WalkTrigger);
         var panel = CountdownPanel;
-        if (panel)
-            panel!.SetActive(false);
+        if (SceneObject.Exists(panel))
+            panel.SetActive(false);
         FunctionTimer.Create(RestorePhysics, 0.2f);
     }
 
     private void RestorePhysics()
     {
         var ownCollider = Collider;
-        if (ownCollider)
-            ownCollider!.Enabled = true;
-        if (m_Rigidbody)
-            m_Rigidbody!.IsKinematic = false;
+        if (Exists(ownCollider))
+            ownCollider.Enabled = true;
+        if (Exists(m_Rigidbody))
+            m_Rigidbody.IsKinematic = false;
     }
 }

@@ -93,8 +93,8 @@ public partial class CharacterController : GameDevBehaviour, IEffectContainer, I
         GameController.onLevelFail += GameStop;
         GameController.OnRevive += GameStop;
         var registry = ReferenceManager.instance;
-        if (registry && registry!.tutorialManager)
-            registry.tutorialManager!.OnTutorial += GamepauseOnTutorial;
+        if (Exists(registry) && Exists(registry.tutorialManager))
+            registry.tutorialManager.OnTutorial += GamepauseOnTutorial;
         GameController.onLevelComplete += GameStop;
         LoadCharacterLevel();
         GalaryManager.onSpecialItemUpdate += SetSpecialItem;

@@ -18,9 +18,9 @@ public sealed class BackKeyHandler : Singleton<BackKeyHandler>
     public static void Opened(IClosablePanel panel)
     {
         var handler = Instance;
-        if (!handler)
+        if (!Exists(handler))
             return;
-        handler!.opened.Remove(panel);
+        handler.opened.Remove(panel);
         handler.opened.Add(panel);
     }
 

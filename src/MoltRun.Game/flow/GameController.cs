@@ -62,8 +62,8 @@ public class GameController : Component
             case GameState.Gameplay:
                 Fire(onGameplay, nameof(onGameplay));
                 var adverts = AdmobManager.instance;
-                if (adverts)
-                    adverts!.HideBanner();
+                if (Exists(adverts))
+                    adverts.HideBanner();
                 break;
             case GameState.Complete:
                 Fire(onLevelComplete, nameof(onLevelComplete));

@@ -30,14 +30,14 @@ public class GameExitHandler : Component, IClosablePanel
     /// <summary>Shows the dialog and stops time; the back key calls it when nothing else is open.</summary>
     public void Open()
     {
-        if (!exitPanel)
+        if (!SceneObject.Exists(exitPanel))
             return;
         // Opened twice, the first scale is the one to give back.
         if (!open)
             timeScaleBeforeOpening = Time.TimeScale;
         open = true;
         Time.TimeScale = 0f;
-        exitPanel!.SetActive(true);
+        exitPanel.SetActive(true);
         MainCanvasCovers.Set(mainCanvas, this, covered: true);
         BackKeyHandler.Opened(this);
     }
@@ -55,13 +55,13 @@ public class GameExitHandler : Component, IClosablePanel
             return;
         }
         var appOpen = AppOpenAdController.instance;
-        if (appOpen)
-            appOpen!.ShowAppOpenAd();
+        if (Exists(appOpen))
+            appOpen.ShowAppOpenAd();
         if (open)
             Time.TimeScale = timeScaleBeforeOpening;
         open = false;
-        if (exitPanel)
-            exitPanel!.SetActive(false);
+        if (SceneObject.Exists(exitPanel))
+            exitPanel.SetActive(false);
         MainCanvasCovers.Set(mainCanvas, this, covered: false);
     }
 

@@ -15,10 +15,10 @@ public sealed class InAppReview : Component, IClosablePanel
 
     public void StartReview()
     {
-        if (!dialog)
+        if (!SceneObject.Exists(dialog))
             return;
         Log.Info("The store's review prompt is not on the desktop; a dialog asks instead.");
-        dialog!.SetActive(true);
+        dialog.SetActive(true);
         BackKeyHandler.Opened(this);
     }
 
@@ -31,7 +31,7 @@ public sealed class InAppReview : Component, IClosablePanel
 
     public void Close()
     {
-        if (dialog)
-            dialog!.SetActive(false);
+        if (SceneObject.Exists(dialog))
+            dialog.SetActive(false);
     }
 }

@@ -42,19 +42,19 @@ public sealed class LevelManager : Component
         levelNo = SelectIndex(saved, levels.Length);
 
         currentLevel = levels[levelNo];
-        if (currentLevel.levelData)
-            currentLevel.levelData!.SetActive(true);
+        if (SceneObject.Exists(currentLevel.levelData))
+            currentLevel.levelData.SetActive(true);
 
         var layout = LevelLayoutLoader.Load(resourcePath + levelNo.ToString(CultureInfo.InvariantCulture));
         loadlevel = layoutBuilder.Build(layout);
         levels[levelNo].path = loadlevel.GetComponentInChildren<WaypointPath>();
-        if (currentLevel.levelData)
-            loadlevel.Transform.SetParent(currentLevel.levelData!.Transform, keepWorld: true);
+        if (SceneObject.Exists(currentLevel.levelData))
+            loadlevel.Transform.SetParent(currentLevel.levelData.Transform, keepWorld: true);
 
         var follower = levels[levelNo].pathFollower;
         var path = levels[levelNo].path;
-        if (follower && path)
-            follower!.Bind(path!.Spline);
+        if (Exists(follower) && Exists(path))
+            follower.Bind(path.Spline);
 
         MoveEndPoint(endPoint, loadlevel);
 
@@ -103,8 +103,8 @@ public sealed class LevelManager : Component
     internal static void MoveEndPoint(SceneObject? endPoint, SceneObject layoutRoot)
     {
         var placer = layoutRoot.GetComponent<LevelObjectsPlacer>();
-        if (endPoint && placer is not null && placer.endPointAttachedTarget)
-            endPoint!.Transform.Position = placer.endPointAttachedTarget!.Transform.Position;
+        if (SceneObject.Exists(endPoint) && placer is not null && SceneObject.Exists(placer.endPointAttachedTarget))
+            endPoint.Transform.Position = placer.endPointAttachedTarget.Transform.Position;
     }
 
     private void SubscribeToHub()

@@ -43,10 +43,10 @@ public sealed class LoadingScreen : Component
         {
             yield return Wait.Seconds(delay);
             timer += StepGrowth;
-            if (!slider)
+            if (!Exists(slider))
                 continue;
             // Exactly 1 only because the slider clamps its value; a range past 1 keeps the bar growing.
-            if (slider!.Value != 1f)
+            if (slider.Value != 1f)
             {
                 slider.Value += timer;
             }

@@ -16,9 +16,9 @@ internal sealed class MainCanvasCovers : Component
     /// <summary>Hides (<paramref name="covered"/>) or uncovers the canvas on behalf of <paramref name="dialog"/>.</summary>
     public static void Set(SceneObject? mainCanvas, object dialog, bool covered)
     {
-        if (!mainCanvas)
+        if (!SceneObject.Exists(mainCanvas))
             return;
-        var list = mainCanvas!.GetComponent<MainCanvasCovers>() ?? mainCanvas.AddComponent<MainCanvasCovers>();
+        var list = mainCanvas.GetComponent<MainCanvasCovers>() ?? mainCanvas.AddComponent<MainCanvasCovers>();
         list.covers.Remove(dialog);
         if (covered)
             list.covers.Add(dialog);

@@ -21,8 +21,8 @@ public sealed class PathEndCompletion : Component
     protected override void Awake()
     {
         reachedEnd = OnReachedEnd;
-        if (pathFollower)
-            pathFollower!.ReachedEnd += reachedEnd;
+        if (Exists(pathFollower))
+            pathFollower.ReachedEnd += reachedEnd;
         else
             Log.Warning($"{Name}: no path follower is set; a run that reaches the end of its path is not ended.");
     }

@@ -45,6 +45,6 @@ public static class PersistentServices
     public static bool FirstAppOpenLoadFinished()
     {
         var appOpen = AppOpenAdController.instance;
-        return !appOpen || appOpen!.CloseLoading;
+        return !Component.Exists(appOpen) || appOpen.CloseLoading;
     }
 }

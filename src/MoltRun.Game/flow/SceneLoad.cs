@@ -65,22 +65,22 @@ public sealed class SceneLoad : Component
     private static void ShowInterstitialAd()
     {
         var adverts = AdmobManager.instance;
-        if (adverts && adverts!.IsInitialized)
+        if (Exists(adverts) && adverts.IsInitialized)
             adverts.ShowInterstitialAd();
     }
 
     private static void PlayButtonSound()
     {
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.buttonClip, 0.5f);
+        if (Exists(sound))
+            sound.PlayOneShot(sound.buttonClip, 0.5f);
     }
 
     private static void MakeInert(SceneObject? control)
     {
-        if (!control)
+        if (!SceneObject.Exists(control))
             return;
-        var button = control!.GetComponent<Button>();
+        var button = control.GetComponent<Button>();
         if (button is not null && button)
             button.Enabled = false;
     }

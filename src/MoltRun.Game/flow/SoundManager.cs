@@ -48,7 +48,7 @@ public class SoundManager : Component
 
     protected override void Start()
     {
-        if (!ReferenceEquals(instance, this) || !bgSoundSource || bgSoundSource!.IsPlaying)
+        if (!ReferenceEquals(instance, this) || !Exists(bgSoundSource) || bgSoundSource.IsPlaying)
             return;
         bgSoundSource.Clip = bgClip;
         bgSoundSource.Loop = true;
@@ -64,7 +64,7 @@ public class SoundManager : Component
     /// <summary>Plays <paramref name="clip"/> once at <paramref name="volume"/> (0..1); overlapping calls mix.</summary>
     public void PlayOneShot(AudioClip? clip, float volume)
     {
-        if (clip is null || !sFXSoundSource || !sFXSoundSource!.Enabled)
+        if (clip is null || !Exists(sFXSoundSource) || !sFXSoundSource.Enabled)
             return;
         sFXSoundSource.PlayOneShot(clip, volume);
     }
@@ -74,19 +74,19 @@ public class SoundManager : Component
     /// <summary>A disabled effects source plays nothing; the music is not touched.</summary>
     public void EnableAudio(bool active)
     {
-        if (sFXSoundSource)
-            sFXSoundSource!.Enabled = active;
+        if (Exists(sFXSoundSource))
+            sFXSoundSource.Enabled = active;
     }
 
     public void SetBgSoundSetting(bool toggle)
     {
-        if (bgSoundSource)
-            bgSoundSource!.Mute = !toggle;
+        if (Exists(bgSoundSource))
+            bgSoundSource.Mute = !toggle;
     }
 
     public void SetSfxSoundSetting(bool toggle)
     {
-        if (sFXSoundSource)
-            sFXSoundSource!.Mute = !toggle;
+        if (Exists(sFXSoundSource))
+            sFXSoundSource.Mute = !toggle;
     }
 }

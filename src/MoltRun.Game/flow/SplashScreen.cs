@@ -29,8 +29,8 @@ public sealed class SplashScreen : Component
 
     protected override void Start()
     {
-        if (Loading)
-            Loading!.FillAmount = 0f;
+        if (Exists(Loading))
+            Loading.FillAmount = 0f;
         StartSequence(LoadingSequence());
     }
 
@@ -49,7 +49,7 @@ public sealed class SplashScreen : Component
         while (elapsed < minTimeToComplete)
         {
             elapsed += Time.DeltaTime;
-            if (Loading && Loading!.FillAmount < HoldFill)
+            if (Exists(Loading) && Loading.FillAmount < HoldFill)
                 Loading.FillAmount = elapsed / minTimeToComplete;
             yield return Wait.Frame;
         }
@@ -65,8 +65,8 @@ public sealed class SplashScreen : Component
         while (operation.Progress < ReadyProgress)
             yield return Wait.Frame;
 
-        if (Loading)
-            Loading!.FillAmount = 1f;
+        if (Exists(Loading))
+            Loading.FillAmount = 1f;
         yield return Wait.Seconds(FullBarSeconds);
         DoneLoading = true;
     }

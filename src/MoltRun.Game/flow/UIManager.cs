@@ -91,15 +91,15 @@ public class UIManager : Component
         if (PlayerPrefManager.GetCoins() >= HintCoins && prefs.GetInt(SavedKeys.FirstTime) == 0)
         {
             prefs.SetInt(SavedKeys.FirstTime, 1);
-            if (Hand)
-                Hand!.SetActive(true);
+            if (SceneObject.Exists(Hand))
+                Hand.SetActive(true);
         }
         Time.TargetFrameRate = 60;
         var adverts = AdmobManager.instance;
-        if (adverts)
-            adverts!.ShowBanner();
-        if (PlayerPrefManager.GetLevelNumber() == ReviewLevel && appRating)
-            appRating!.StartReview();
+        if (Exists(adverts))
+            adverts.ShowBanner();
+        if (PlayerPrefManager.GetLevelNumber() == ReviewLevel && Exists(appRating))
+            appRating.StartReview();
     }
 
     /// <summary>Shows exactly one of the four main panels.</summary>
@@ -116,12 +116,12 @@ public class UIManager : Component
     public void Gameplay()
     {
         levelNo = PlayerPrefManager.GetLevelNumber() + 1;
-        if (levelNoText)
-            levelNoText!.Value = LevelLabel(levelNo);
+        if (Exists(levelNoText))
+            levelNoText.Value = LevelLabel(levelNo);
         ActivePanel(true, false, false, false);
         var analytics = FirebaseConnection.instance;
-        if (analytics)
-            analytics!.LevelStarted(levelNo);
+        if (Exists(analytics))
+            analytics.LevelStarted(levelNo);
         LogGA("LevelStart" + Number(levelNo) + "Build" + Number(buildNumber));
     }
 
@@ -129,8 +129,8 @@ public class UIManager : Component
     {
         StartSequence(LevelCompleteSequence());
         var analytics = FirebaseConnection.instance;
-        if (analytics)
-            analytics!.LevelComplete(levelNo);
+        if (Exists(analytics))
+            analytics.LevelComplete(levelNo);
         LogGA("LevelComplete" + Number(levelNo) + "Build" + Number(buildNumber));
     }
 
@@ -138,8 +138,8 @@ public class UIManager : Component
     {
         StartSequence(LevelFailSequence());
         var analytics = FirebaseConnection.instance;
-        if (analytics)
-            analytics!.LevelFail(levelNo);
+        if (Exists(analytics))
+            analytics.LevelFail(levelNo);
         LogGA("LevelFail:" + Number(levelNo) + "Build" + Number(buildNumber));
     }
 
@@ -155,7 +155,7 @@ public class UIManager : Component
     public void AddCash()
     {
         var shop = UpgardeManager.instace;
-        PayCoins(shop ? shop!.speedPrice : 0);
+        PayCoins(Exists(shop) ? shop.speedPrice : 0);
     }
 
     public void AddCashCharacterUpgrade() => PayCoins(UpgardeManager.UpgardePrice);
@@ -229,10 +229,10 @@ public class UIManager : Component
         switchButton = true;
         SetActive(nextButton, false);
         PopUpLizardPanel();
-        if (canvas)
-            canvas!.RenderMode = RenderMode.ScreenSpaceCamera;
-        if (particle)
-            particle!.Play();
+        if (Exists(canvas))
+            canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        if (Exists(particle))
+            particle.Play();
     }
 
     private IEnumerator<Wait> LevelCompleteSequence()
@@ -262,8 +262,8 @@ public class UIManager : Component
         if (isLizardScene)
         {
             var character = ReferenceManager.instance?.characterController;
-            if (character is not null && character && character.win)
-                character.win!.Play();
+            if (character is not null && character && Exists(character.win))
+                character.win.Play();
         }
         else
         {
@@ -296,8 +296,8 @@ public class UIManager : Component
     private IEnumerator<Wait> ShowLetsPlayLizard()
     {
         yield return Wait.Seconds(LizardPlayDelay);
-        if (particle)
-            particle!.Play();
+        if (Exists(particle))
+            particle.Play();
         SetActive(letsPlayLizard, true);
         Haptics.HapticNope();
         PlaySound(SoundManager.Instance?.upGrade);
@@ -308,9 +308,9 @@ public class UIManager : Component
     private static bool SpecialItemStoreOn()
     {
         var analytics = FirebaseConnection.instance;
-        if (!analytics)
+        if (!Exists(analytics))
             return false;
-        var remote = analytics!.RemoteFile;
+        var remote = analytics.RemoteFile;
         return remote is not null && remote && remote.GetValue(RemoteConfig_FB_Script.StoreKey);
     }
 
@@ -318,15 +318,15 @@ public class UIManager : Component
     private static void ShowInterstitial()
     {
         var adverts = AdmobManager.instance;
-        if (adverts && adverts!.IsInitialized)
+        if (Exists(adverts) && adverts.IsInitialized)
             adverts.ShowInterstitialAd();
     }
 
     private static void ShowRewardedAd(Action reward)
     {
         var adverts = AdmobManager.instance;
-        if (adverts)
-            adverts!.ShowRewardedAd(reward);
+        if (Exists(adverts))
+            adverts.ShowRewardedAd(reward);
         else
             Log.Info("No advert service: the rewarded advert is not shown.");
     }
@@ -334,21 +334,21 @@ public class UIManager : Component
     private static void PayCoins(int coins)
     {
         var wallet = CoinsManager.Instance;
-        if (wallet)
+        if (Exists(wallet))
         {
-            wallet!.AddCoins(coins);
+            wallet.AddCoins(coins);
             wallet.AddCoinOnGamePlay();
         }
         var shop = UpgardeManager.instace;
-        if (shop)
-            shop!.InitialCash();
+        if (Exists(shop))
+            shop.InitialCash();
     }
 
     private void LogGA(string name)
     {
         var mediator = AnalyticsMediator.instance;
-        if (mediator)
-            mediator!.LogGA_Event(name, levelNo);
+        if (Exists(mediator))
+            mediator.LogGA_Event(name, levelNo);
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -356,13 +356,13 @@ public class UIManager : Component
     private static void PlaySound(Engine.Audio.AudioClip? clip)
     {
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(clip, 0.5f);
+        if (Exists(sound))
+            sound.PlayOneShot(clip, 0.5f);
     }
 
     private static void SetActive(SceneObject? obj, bool value)
     {
-        if (obj)
-            obj!.SetActive(value);
+        if (SceneObject.Exists(obj))
+            obj.SetActive(value);
     }
 }

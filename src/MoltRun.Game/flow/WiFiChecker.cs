@@ -73,20 +73,20 @@ public class WiFiChecker : Component
             canOpen = true;
             Log.Info(NoInternetLine);
             StartSequence(ShowPopupLater());
-            if (pathFollower)
-                pathFollower!.Pause();
+            if (Exists(pathFollower))
+                pathFollower.Pause();
             return;
         }
         if (canHide)
             return;
         canHide = true;
-        if (popup)
-            popup!.SetActive(false);
+        if (SceneObject.Exists(popup))
+            popup.SetActive(false);
         MainCanvasCovers.Set(mainCanvus, this, covered: false);
         Feedback();
         // A start, not a resume: the same request that begins a run.
-        if (GameController.gameState == GameState.Gameplay && pathFollower)
-            pathFollower!.StartMove();
+        if (GameController.gameState == GameState.Gameplay && Exists(pathFollower))
+            pathFollower.StartMove();
     }
 
     /// <summary>
@@ -98,20 +98,20 @@ public class WiFiChecker : Component
     private IEnumerator<Wait> ShowPopupLater()
     {
         yield return Wait.Seconds(PopupDelaySeconds);
-        if (popup)
-            popup!.SetActive(true);
+        if (SceneObject.Exists(popup))
+            popup.SetActive(true);
         MainCanvasCovers.Set(mainCanvus, this, covered: true);
         Feedback();
-        if (popup)
-            popup!.Transform.TweenScale(1f, PopupScaleSeconds).SetEase(Ease.OutBounce);
+        if (SceneObject.Exists(popup))
+            popup.Transform.TweenScale(1f, PopupScaleSeconds).SetEase(Ease.OutBounce);
         canHide = false;
     }
 
     private static void Feedback()
     {
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.buttonClip, 0.5f);
+        if (Exists(sound))
+            sound.PlayOneShot(sound.buttonClip, 0.5f);
         Haptics.HapticNope();
     }
 }

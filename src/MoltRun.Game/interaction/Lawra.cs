@@ -85,10 +85,10 @@ public class Lawra : Component
 
     protected override void FixedUpdate()
     {
-        if (!canfight || !target)
+        if (!canfight || !SceneObject.Exists(target))
             return;
         var fraction = Math.Clamp(Time.FixedDeltaTime * CreepRate, 0f, 1f);
-        Transform.Position = Vector3.Lerp(Transform.Position, target!.Transform.Position, fraction);
+        Transform.Position = Vector3.Lerp(Transform.Position, target.Transform.Position, fraction);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -98,8 +98,8 @@ public class Lawra : Component
         if (!other.CompareTag(LegsTag) || !canfight || !other.Enabled)
             return;
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.eatInsect, 0.7f);
+        if (Exists(sound))
+            sound.PlayOneShot(sound.eatInsect, 0.7f);
         EatEffect(other.SceneObject);
         var character = RegistryCharacter;
         if (character is not null && character.eatLarwa == character.totalLarwa)
@@ -131,9 +131,9 @@ public class Lawra : Component
             SceneObject.Destroy(own);
         var character = RegistryCharacter;
         takenInsect = character is not null ? character.currentInsect : null;
-        if (takenInsect)
+        if (SceneObject.Exists(takenInsect))
         {
-            meshRenderer = takenInsect!.GetComponentInChildren<Model>(includeInactive: true);
+            meshRenderer = takenInsect.GetComponentInChildren<Model>(includeInactive: true);
             if (meshRenderer is not null && black is not null)
                 Paint(meshRenderer, black);
             takenInsect.Transform.SetParent(leg.Transform, false);
@@ -156,30 +156,30 @@ public class Lawra : Component
 
     private void LarvaShrunk()
     {
-        if (antData)
-            antData!.SetActive(false);
+        if (SceneObject.Exists(antData))
+            antData.SetActive(false);
         ReleaseGrabber();
         PlayDeath();
     }
 
     private void InsectShrunk()
     {
-        if (takenInsect)
-            takenInsect!.SetActive(false);
+        if (SceneObject.Exists(takenInsect))
+            takenInsect.SetActive(false);
         ReleaseGrabber();
         PlayDeath();
     }
 
     private void ReleaseGrabber()
     {
-        if (heldBy)
-            heldBy!.Enabled = true;
+        if (Exists(heldBy))
+            heldBy.Enabled = true;
     }
 
     private void PlayDeath()
     {
-        if (Death)
-            Death!.Play();
+        if (Exists(Death))
+            Death.Play();
     }
 
     private static void Paint(Model skin, Material material)
@@ -197,7 +197,7 @@ public class Lawra : Component
         get
         {
             var registry = ReferenceManager.instance;
-            return registry && registry!.characterController ? registry.characterController : null;
+            return Exists(registry) && registry.characterController ? registry.characterController : null;
         }
     }
 }

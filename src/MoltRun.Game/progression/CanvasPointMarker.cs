@@ -17,17 +17,17 @@ public sealed class CanvasPointMarker : Component
 
     public void Snap()
     {
-        if (!target)
+        if (!Exists(target))
             return;
-        var area = target!.GetWorldRect();
+        var area = target.GetWorldRect();
         var canvasPoint = area.Min + area.Size * targetPoint;
         var targetCanvas = target.Canvas;
-        var screen = targetCanvas ? targetCanvas!.CanvasToScreenPoint(canvasPoint) : canvasPoint;
+        var screen = Exists(targetCanvas) ? targetCanvas.CanvasToScreenPoint(canvasPoint) : canvasPoint;
         var parent = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         if (parent is null)
             return;
         var parentCanvas = parent.Canvas;
-        var own = parentCanvas ? parentCanvas!.ScreenToCanvasPoint(screen) : screen;
+        var own = Exists(parentCanvas) ? parentCanvas.ScreenToCanvasPoint(screen) : screen;
         Transform.LocalPosition = new Vector3(parent.CanvasToLocalPoint(own), 0f);
     }
 }

@@ -15,9 +15,9 @@ public static class CanvasProjection
     public static Vector2 WorldToViewportPoint(Camera? camera, Vector3 worldPoint)
     {
         camera ??= Camera.Main;
-        if (!camera)
+        if (!Component.Exists(camera))
             return new Vector2(0.5f);
-        var t = camera!.Transform;
+        var t = camera.Transform;
         var offset = worldPoint - t.Position;
         var depth = Vector3.Dot(offset, t.Forward);
         if (depth <= 1e-5f)
@@ -33,7 +33,7 @@ public static class CanvasProjection
     public static Vector2 WordPointToCanvasPoint(Camera? camera, Vector3 worldPoint, RectTransform? canvasRect)
     {
         var v = WorldToViewportPoint(camera, worldPoint);
-        var size = canvasRect ? canvasRect!.Rect.Size : new Vector2(Screen.Width, Screen.Height);
+        var size = Component.Exists(canvasRect) ? canvasRect.Rect.Size : new Vector2(Screen.Width, Screen.Height);
         return new Vector2(v.X * size.X - size.X * 0.5f, v.Y * size.Y - size.Y * 0.5f);
     }
 }

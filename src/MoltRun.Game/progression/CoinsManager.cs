@@ -61,7 +61,7 @@ public class CoinsManager : Component
     {
         if (!Instance)
             Instance = this;
-        targetPosition = target ? target!.Transform.Position : Vector3.Zero;
+        targetPosition = SceneObject.Exists(target) ? target.Transform.Position : Vector3.Zero;
         if (Coins < 0)
         {
             // Only a damaged save holds a debt: every payer checks the balance first.
@@ -158,7 +158,7 @@ public class CoinsManager : Component
                 Log.Warning("CoinsManager has no coin template; rewards show no flying coins.");
             return;
         }
-        var parent = cashContainer ? cashContainer!.Transform : Transform;
+        var parent = Exists(cashContainer) ? cashContainer.Transform : Transform;
         for (var i = 0; i < maxCoins; i++)
         {
             var coin = animatedCoinPrefab.Instantiate(parent);
@@ -208,8 +208,8 @@ public class CoinsManager : Component
 
     private static void SetLabel(Text? label, string value)
     {
-        if (label)
-            label!.Value = value;
+        if (Exists(label))
+            label.Value = value;
     }
 
     private sealed class CoinLanding(CoinsManager owner, SceneObject coin)

@@ -46,15 +46,15 @@ public class GalaryItem : Component
     {
         idCharacter = Transform.GetSiblingIndex();
         markBought = ChangeLockState;
-        if (!selectionButton)
+        if (!Exists(selectionButton))
         {
             Log.Error("Galary Button Not Assigned");
             return;
         }
         if (storeItemType == StoreItemType.Character)
-            selectionButton!.OnClick.AddListener(OnClick);
+            selectionButton.OnClick.AddListener(OnClick);
         else
-            selectionButton!.OnClick.AddListener(OnItemClick);
+            selectionButton.OnClick.AddListener(OnItemClick);
     }
 
     /// <summary>Fills the entry from its profile: picture always, badge and price while not owned.</summary>
@@ -100,16 +100,16 @@ public class GalaryItem : Component
     public void RestPrice(int price)
     {
         this.price = price;
-        if (cashPriceText)
-            cashPriceText!.Value = price.ToString(CultureInfo.InvariantCulture);
+        if (Exists(cashPriceText))
+            cashPriceText.Value = price.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Within reach: the lock hides and the button answers.</summary>
     public void SetReachable(bool reachable)
     {
         SetActive(lockSprite, !reachable);
-        if (selectionButton)
-            selectionButton!.Interactable = reachable;
+        if (Exists(selectionButton))
+            selectionButton.Interactable = reachable;
     }
 
     /// <summary>A click on a character entry.</summary>
@@ -118,7 +118,7 @@ public class GalaryItem : Component
         Log.Info("OnCick");
         PlayClickAnimation();
         var gallery = Gallery;
-        if (gallery && gallery!.ContainId(idCharacter))
+        if (Exists(gallery) && gallery.ContainId(idCharacter))
             return;
         if (Lock != 1)
         {
@@ -139,8 +139,8 @@ public class GalaryItem : Component
             return;
         }
         var gallery = Gallery;
-        if (gallery)
-            gallery!.UpGradeSpecialItem(idCharacter);
+        if (Exists(gallery))
+            gallery.UpGradeSpecialItem(idCharacter);
         SetActive(outerCharacterImage, true);
     }
 
@@ -150,7 +150,7 @@ public class GalaryItem : Component
         if (paymentMethod == PaymentMethod.Cash)
         {
             var wallet = CoinsManager.Instance;
-            if (!wallet || !wallet!.CanDoTransaction(price))
+            if (!Exists(wallet) || !wallet.CanDoTransaction(price))
                 return;
             // The flag goes first: a crash between the two leaves the entry owned, never the coins lost for nothing.
             ChangeLockState();
@@ -158,8 +158,8 @@ public class GalaryItem : Component
             return;
         }
         var adverts = AdmobManager.instance;
-        if (adverts)
-            adverts!.ShowRewardedAd(markBought ??= ChangeLockState);
+        if (Exists(adverts))
+            adverts.ShowRewardedAd(markBought ??= ChangeLockState);
     }
 
     /// <summary>Marks the entry bought and puts it to use.</summary>
@@ -175,11 +175,11 @@ public class GalaryItem : Component
         }
         GalaryManager.SpecialItemUnlock = 1;
         var gallery = Gallery;
-        if (gallery)
-            gallery!.UpGradeSpecialItem(idCharacter);
+        if (Exists(gallery))
+            gallery.UpGradeSpecialItem(idCharacter);
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.upGrade, 1f);
+        if (Exists(sound))
+            sound.PlayOneShot(sound.upGrade, 1f);
     }
 
     private GalaryManager? Gallery
@@ -189,25 +189,25 @@ public class GalaryItem : Component
             if (galaryManager)
                 return galaryManager;
             var registry = ReferenceManager.instance;
-            return registry ? registry!.galaryManager : null;
+            return Exists(registry) ? registry.galaryManager : null;
         }
     }
 
     private void PlayClickAnimation()
     {
-        if (animation)
-            animation!.Restart();
+        if (Exists(animation))
+            animation.Restart();
     }
 
     private static void SetActive(Component? component, bool value)
     {
-        if (component)
-            component!.SceneObject.SetActive(value);
+        if (Exists(component))
+            component.SceneObject.SetActive(value);
     }
 
     private static void SetActive(SceneObject? obj, bool value)
     {
-        if (obj)
-            obj!.SetActive(value);
+        if (SceneObject.Exists(obj))
+            obj.SetActive(value);
     }
 }

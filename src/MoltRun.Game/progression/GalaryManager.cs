@@ -146,7 +146,7 @@ public class GalaryManager : Component, IClosablePanel
     protected override void Awake()
     {
         var registry = ReferenceManager.instance;
-        if (registry && !registry!.galaryManager)
+        if (Exists(registry) && !registry.galaryManager)
             registry.galaryManager = this;
         for (var i = 0; i < characterItems.Length; i++)
         {
@@ -195,7 +195,7 @@ public class GalaryManager : Component, IClosablePanel
         if (onHomeHandler is not null)
             GameController.onHome -= onHomeHandler;
         var registry = ReferenceManager.instance;
-        if (registry && ReferenceEquals(registry!.galaryManager, this))
+        if (Exists(registry) && ReferenceEquals(registry.galaryManager, this))
             registry.galaryManager = null;
     }
 
@@ -231,14 +231,14 @@ public class GalaryManager : Component, IClosablePanel
     public void OpenGalary()
     {
         var remote = FirebaseConnection.instance;
-        var storeOn = !remote || !remote!.RemoteFile || remote.RemoteFile!.GetValue(RemoteConfig_FB_Script.StoreKey);
-        if (!storeOn && specialItemSelectionButton)
-            specialItemSelectionButton!.SceneObject.SetActive(false);
+        var storeOn = !Exists(remote) || !Exists(remote.RemoteFile) || remote.RemoteFile.GetValue(RemoteConfig_FB_Script.StoreKey);
+        if (!storeOn && Exists(specialItemSelectionButton))
+            specialItemSelectionButton.SceneObject.SetActive(false);
         ActivePanel(0);
         SnapTo(MaxMergedCharacter - 1, characterItems.Length);
         var adverts = AdmobManager.instance;
-        if (adverts)
-            adverts!.HideBanner();
+        if (Exists(adverts))
+            adverts.HideBanner();
         PriceNextCharacter();
     }
 
@@ -288,8 +288,8 @@ public class GalaryManager : Component, IClosablePanel
         Show(specialItemContent, false);
         Tint(specialItemSelectionButton, contentOffButtonSprite);
         Tint(charcaterSelectionButton, contentOnButtonSprite);
-        if (scrollRect)
-            scrollRect!.Content = characterContent;
+        if (Exists(scrollRect))
+            scrollRect.Content = characterContent;
         var level = MaxMergedCharacter - 1;
         var count = characterItems.Length;
         if (level < 0)
@@ -311,8 +311,8 @@ public class GalaryManager : Component, IClosablePanel
         Show(specialItemContent, true);
         Tint(charcaterSelectionButton, contentOffButtonSprite);
         Tint(specialItemSelectionButton, contentOnButtonSprite);
-        if (scrollRect)
-            scrollRect!.Content = specialItemContent;
+        if (Exists(scrollRect))
+            scrollRect.Content = specialItemContent;
         SnapTo(SpecialItemId, specialItems.Length);
         if (SpecialItemUnlock != 1)
             Show(selectedCharacter, false);
@@ -323,8 +323,8 @@ public class GalaryManager : Component, IClosablePanel
     /// <summary>Selects character entry <paramref name="index"/>: owned, framed, pictured, with the three after it in reach.</summary>
     public void SelectedCharacter(int index)
     {
-        if (currentGalaryItem)
-            currentGalaryItem!.ResetSelectedOuter();
+        if (Exists(currentGalaryItem))
+            currentGalaryItem.ResetSelectedOuter();
         if (index < 0 || index >= characterItems.Length || !characterItems[index])
         {
             Log.Warning("No gallery entry for character " + index.ToString(CultureInfo.InvariantCulture) + "; the selection is left empty.");
@@ -360,8 +360,8 @@ public class GalaryManager : Component, IClosablePanel
     {
         Log.Info("SpecialCharacter");
         Show(selectedCharacter, true);
-        if (currentSpecialItem)
-            currentSpecialItem!.ResetSelectedOuter();
+        if (Exists(currentSpecialItem))
+            currentSpecialItem.ResetSelectedOuter();
         if (id < 0 || id >= specialItems.Length || !specialItems[id])
         {
             // The insect's own item reports the unknown index; the list just selects nothing.
@@ -383,8 +383,8 @@ public class GalaryManager : Component, IClosablePanel
     public void ShowRewardedVideo()
     {
         var adverts = AdmobManager.instance;
-        if (adverts)
-            adverts!.ShowRewardedAd(addCash ??= AddCash);
+        if (Exists(adverts))
+            adverts.ShowRewardedAd(addCash ??= AddCash);
         else
             Log.Info("No advert service: the gallery's coin reward is not offered.");
     }
@@ -394,9 +394,9 @@ public class GalaryManager : Component, IClosablePanel
     {
         var amount = PurchesCash;
         var wallet = CoinsManager.Instance;
-        if (wallet)
+        if (Exists(wallet))
         {
-            wallet!.AddCoins(amount);
+            wallet.AddCoins(amount);
             wallet.AddCoinOnGamePlay();
         }
         else
@@ -404,23 +404,23 @@ public class GalaryManager : Component, IClosablePanel
             PlayerPrefManager.SetCoins(PlayerPrefManager.GetCoins() + amount);
         }
         var shop = UpgardeManager.instace;
-        if (shop)
-            shop!.InitialCash();
+        if (Exists(shop))
+            shop.InitialCash();
         PurchesCash = amount + RewardCashStep;
         SetLabel(purchesCashText, PurchesCash);
-        if (wallet)
-            wallet!.AddCoins(wallet.CanvasPointOf(CharacterPosition()), RewardCoinsFlown);
+        if (Exists(wallet))
+            wallet.AddCoins(wallet.CanvasPointOf(CharacterPosition()), RewardCoinsFlown);
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.cash, 1f);
+        if (Exists(sound))
+            sound.PlayOneShot(sound.cash, 1f);
     }
 
     /// <summary>The pop-up's button: a rewarded advert whose reward is <see cref="UnlockItem"/>.</summary>
     public void PlayAd()
     {
         var adverts = AdmobManager.instance;
-        if (adverts)
-            adverts!.ShowRewardedAd(unlockItem ??= UnlockItem);
+        if (Exists(adverts))
+            adverts.ShowRewardedAd(unlockItem ??= UnlockItem);
         else
             Log.Info("No advert service: the special item is not unlocked.");
     }
@@ -449,8 +449,8 @@ public class GalaryManager : Component, IClosablePanel
         if (profile is null)
             return;
         profile.insectPicture?.ShowIn(specialPopUpItem);
-        var button = adButton ? adButton!.GetComponent<Image>() : null;
-        var priceLabel = adButton && adButton!.Transform.ChildCount > 0 ? adButton.Transform.GetChild(0).SceneObject : null;
+        var button = SceneObject.Exists(adButton) ? adButton.GetComponent<Image>() : null;
+        var priceLabel = SceneObject.Exists(adButton) && adButton.Transform.ChildCount > 0 ? adButton.Transform.GetChild(0).SceneObject : null;
         if (profile.paymentMethod == PaymentMethod.Ads)
         {
             AdUi?.ShowIn(button);
@@ -460,7 +460,7 @@ public class GalaryManager : Component, IClosablePanel
         {
             CashUi?.ShowIn(button);
             Show(priceLabel, true);
-            var text = priceLabel ? priceLabel!.GetComponent<Text>() : null;
+            var text = SceneObject.Exists(priceLabel) ? priceLabel.GetComponent<Text>() : null;
             SetLabel(text, profile.price);
         }
     }
@@ -470,8 +470,8 @@ public class GalaryManager : Component, IClosablePanel
     {
         Show(gallaryIndecation, false);
         Log.Info(index >= 0 && index < ValueLines.Length ? ValueLines[index] : "Value:" + index.ToString(CultureInfo.InvariantCulture));
-        var bar = scrollRect ? scrollRect!.VerticalScrollbar : null;
-        var from = bar ? bar!.Value : scrollRect ? scrollRect!.VerticalNormalizedPosition : 1f;
+        var bar = Exists(scrollRect) ? scrollRect.VerticalScrollbar : null;
+        var from = Exists(bar) ? bar.Value : Exists(scrollRect) ? scrollRect.VerticalNormalizedPosition : 1f;
         var to = length > 0 ? 1f - index / (float)length : 1f;
         snap.Kill();
         snap = Tweens.Number(from, to, SnapDuration, writeScrollbar ??= WriteScrollbar, this);
@@ -483,16 +483,16 @@ public class GalaryManager : Component, IClosablePanel
     /// <summary>Snaps to the entry nearest to where a drag left the list.</summary>
     public void SnapToNearest()
     {
-        var length = scrollRect && ReferenceEquals(scrollRect!.Content, specialItemContent) ? specialItems.Length : characterItems.Length;
-        var bar = scrollRect ? scrollRect!.VerticalScrollbar : null;
-        var value = bar ? bar!.Value : scrollRect ? scrollRect!.VerticalNormalizedPosition : 1f;
+        var length = Exists(scrollRect) && ReferenceEquals(scrollRect.Content, specialItemContent) ? specialItems.Length : characterItems.Length;
+        var bar = Exists(scrollRect) ? scrollRect.VerticalScrollbar : null;
+        var value = Exists(bar) ? bar.Value : Exists(scrollRect) ? scrollRect.VerticalNormalizedPosition : 1f;
         var index = Math.Clamp((int)MathF.Round((1f - value) * length), 0, Math.Max(0, length - 1));
         SnapTo(index, length);
     }
 
-    public bool ContainId(int id) => currentGalaryItem && currentGalaryItem!.idCharacter == id;
+    public bool ContainId(int id) => Exists(currentGalaryItem) && currentGalaryItem.idCharacter == id;
 
-    public bool ContainSpecialCharacterId(int id) => currentSpecialItem && currentSpecialItem!.idCharacter == id;
+    public bool ContainSpecialCharacterId(int id) => Exists(currentSpecialItem) && currentSpecialItem.idCharacter == id;
 
     /// <summary>Hides the selection frame of character entry <paramref name="index"/>.</summary>
     public void SetOuter(int index)
@@ -503,20 +503,20 @@ public class GalaryManager : Component, IClosablePanel
 
     private void WriteScrollbar(float value)
     {
-        if (!scrollRect)
+        if (!Exists(scrollRect))
             return;
-        var bar = scrollRect!.VerticalScrollbar;
-        if (bar)
-            bar!.Value = value;
+        var bar = scrollRect.VerticalScrollbar;
+        if (Exists(bar))
+            bar.Value = value;
         else
             scrollRect.VerticalNormalizedPosition = value;
     }
 
     private void PriceNextCharacter()
     {
-        if (!currentGalaryItem)
+        if (!Exists(currentGalaryItem))
             return;
-        var next = currentGalaryItem!.idCharacter + 1;
+        var next = currentGalaryItem.idCharacter + 1;
         if (next < characterItems.Length && characterItems[next])
             characterItems[next].RestPrice(UpgardeManager.UpgardePrice);
     }
@@ -543,47 +543,47 @@ public class GalaryManager : Component, IClosablePanel
         }
     }
 
-    private SceneObject? Sheet => main_galary && main_galary!.Transform.ChildCount > 1 ? main_galary.Transform.GetChild(1).SceneObject : null;
+    private SceneObject? Sheet => SceneObject.Exists(main_galary) && main_galary.Transform.ChildCount > 1 ? main_galary.Transform.GetChild(1).SceneObject : null;
 
     private static Vector3 CharacterPosition()
     {
         var registry = ReferenceManager.instance;
-        return registry && registry!.characterController ? registry.characterController!.Transform.Position : Vector3.Zero;
+        return Exists(registry) && Exists(registry.characterController) ? registry.characterController.Transform.Position : Vector3.Zero;
     }
 
     private static void AddClick(Button? button, Action action)
     {
-        if (!button)
+        if (!Exists(button))
         {
             Log.Error("Galary Button Not Assigned");
             return;
         }
-        button!.OnClick.AddListener(action);
+        button.OnClick.AddListener(action);
     }
 
     private static void Tint(Button? button, Color color)
     {
-        var image = button ? button!.SceneObject.GetComponent<Image>() : null;
-        if (image)
-            image!.Color = color;
+        var image = Exists(button) ? button.SceneObject.GetComponent<Image>() : null;
+        if (Exists(image))
+            image.Color = color;
     }
 
     private static void Show(Component? component, bool value)
     {
-        if (component)
-            component!.SceneObject.SetActive(value);
+        if (Exists(component))
+            component.SceneObject.SetActive(value);
     }
 
     private static void Show(SceneObject? obj, bool value)
     {
-        if (obj)
-            obj!.SetActive(value);
+        if (SceneObject.Exists(obj))
+            obj.SetActive(value);
     }
 
     private static void SetLabel(Text? label, int value)
     {
-        if (label)
-            label!.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (Exists(label))
+            label.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private static string[] MakeLines(string prefix, int count)

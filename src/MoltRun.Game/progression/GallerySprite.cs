@@ -32,9 +32,9 @@ public sealed class GallerySprite
     /// <summary>Shows this picture in <paramref name="image"/>, reusing the layer objects an earlier picture left.</summary>
     public void ShowIn(Image? image)
     {
-        if (!image)
+        if (!Component.Exists(image))
             return;
-        image!.Color = Background;
+        image.Color = Background;
         image.Shape = Shape;
         var layers = image.SceneObject.GetComponent<SpriteLayers>() ?? image.SceneObject.AddComponent<SpriteLayers>();
         layers.Show(this);

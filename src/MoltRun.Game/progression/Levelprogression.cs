@@ -72,8 +72,8 @@ public class Levelprogression : Component
     /// <summary>Shows the pop-up and advances the bar by one step, animated over about a second.</summary>
     public void UpdateProgressionBar()
     {
-        if (planetPopUp)
-            planetPopUp!.SetActive(true);
+        if (SceneObject.Exists(planetPopUp))
+            planetPopUp.SetActive(true);
         Show(Step(torchProgress), 0f);
         StartSequence(changeValues());
     }
@@ -85,8 +85,8 @@ public class Levelprogression : Component
     {
         yield return Wait.Seconds(StartPause);
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.shoot, 0.1f);
+        if (Exists(sound))
+            sound.PlayOneShot(sound.shoot, 0.1f);
         var elapsed = 0f;
         var step = Step(torchProgress);
         while (elapsed <= 1f)
@@ -99,8 +99,8 @@ public class Levelprogression : Component
         torchProgress = step + 1;
         if (torchProgress < Steps)
             yield break;
-        if (percentText)
-            percentText!.SceneObject.SetActive(false);
+        if (Exists(percentText))
+            percentText.SceneObject.SetActive(false);
         OnCompleteProgression?.Invoke();
         if (plantes.Count > 0)
             TweenAnimations.Restart(plantes[Math.Min(Planet, plantes.Count - 1)], PopAnimation);
@@ -114,12 +114,12 @@ public class Levelprogression : Component
     private void Show(int step, float s)
     {
         var next = Math.Min(step + 1, percentValue.Length - 1);
-        if (progressionImg && step < decreaseValues.Length && next < decreaseValues.Length)
-            progressionImg!.FillAmount = decreaseValues[step] + s * (decreaseValues[next] - decreaseValues[step]);
-        if (percentText && step < percentValue.Length)
+        if (Exists(progressionImg) && step < decreaseValues.Length && next < decreaseValues.Length)
+            progressionImg.FillAmount = decreaseValues[step] + s * (decreaseValues[next] - decreaseValues[step]);
+        if (Exists(percentText) && step < percentValue.Length)
         {
             var percent = (int)MathF.Floor(percentValue[step] + s * (percentValue[next] - percentValue[step]));
-            percentText!.Value = PercentLabel(percent);
+            percentText.Value = PercentLabel(percent);
         }
     }
 
@@ -139,7 +139,7 @@ public class Levelprogression : Component
 
     private static void SetActive(SceneObject? obj, bool value)
     {
-        if (obj)
-            obj!.SetActive(value);
+        if (SceneObject.Exists(obj))
+            obj.SetActive(value);
     }
 }

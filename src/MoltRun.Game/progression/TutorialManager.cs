@@ -72,7 +72,7 @@ public class TutorialManager : Component, IClosablePanel
         get
         {
             var registry = ReferenceManager.instance;
-            return registry && registry!.uIManager ? registry.uIManager!.levelNo : 0;
+            return Exists(registry) && Exists(registry.uIManager) ? registry.uIManager.levelNo : 0;
         }
     }
 
@@ -101,8 +101,8 @@ public class TutorialManager : Component, IClosablePanel
                 {
                     ExtendedPrefs.SetBool(SavedKeys.Tutorial, true);
                     idOfCurrentTutorial += 1;
-                    if (tapToPlay)
-                        tapToPlay!.SceneObject.SetActive(false);
+                    if (Exists(tapToPlay))
+                        tapToPlay.SceneObject.SetActive(false);
                     TutorialState = Tutorial.OnUpgradeCharacter;
                     PlayTutorial(Tutorial.OnUpgradeCharacter, true);
                 }
@@ -154,11 +154,11 @@ public class TutorialManager : Component, IClosablePanel
                 break;
             case Tutorial.OnUpgradeCharacter:
                 pointedAt = null;
-                if (characterUpgradePos && tutorialPviot)
+                if (Exists(characterUpgradePos) && Exists(tutorialPviot))
                 {
-                    if (characterUpgradePos!.GetComponent<CanvasPointMarker>() is { } marker)
+                    if (characterUpgradePos.GetComponent<CanvasPointMarker>() is { } marker)
                         marker.Snap();
-                    tutorialPviot!.Transform.LocalPosition = characterUpgradePos.Transform.LocalPosition;
+                    tutorialPviot.Transform.LocalPosition = characterUpgradePos.Transform.LocalPosition;
                 }
                 OnTutorial?.Invoke(true);
                 Activate(active);
@@ -179,34 +179,34 @@ public class TutorialManager : Component, IClosablePanel
         pointedAt = null;
         StopTyping();
         SetActive(textBox, false);
-        if (messageText)
-            messageText!.SceneObject.SetActive(false);
+        if (Exists(messageText))
+            messageText.SceneObject.SetActive(false);
         SetActive(wholePanle, false);
         OnTutorial?.Invoke(false);
         var animator = CurrentInsectAnimator();
-        if (animator)
+        if (Exists(animator))
         {
-            animator!.SetBool(IdleParameter, false);
+            animator.SetBool(IdleParameter, false);
             animator.SetTrigger(WalkTrigger);
         }
         idOfCurrentTutorial += 1;
         GameController.changeGameState?.Invoke(GameState.Gameplay);
         Runtime.Current.Prefs.SetInt(SavedKeys.TutorialId, idOfCurrentTutorial);
         Log.Info("Tutorial step closed; the next step is " + idOfCurrentTutorial.ToString(CultureInfo.InvariantCulture) + ".");
-        if (button)
+        if (SceneObject.Exists(button))
         {
             buttonScale.Kill();
-            buttonScale = button!.Transform.TweenScale(0f, ButtonCloseSeconds).SetEase(Ease.OutBack).OnComplete(hideButton!);
+            buttonScale = button.Transform.TweenScale(0f, ButtonCloseSeconds).SetEase(Ease.OutBack).OnComplete(hideButton!);
         }
     }
 
     /// <summary>Puts the pointer over where the main camera sees <paramref name="pos"/>.</summary>
     public void SetScreenPos(Transform? pos)
     {
-        if (pos is null || !tutorialPviot)
+        if (pos is null || !Exists(tutorialPviot))
             return;
         var point = CanvasProjection.WordPointToCanvasPoint(null, pos.Position, canvasRect);
-        var pointer = tutorialPviot!.Transform;
+        var pointer = tutorialPviot.Transform;
         pointer.LocalPosition = new Vector3(point, 0f);
         pointer.LocalRotation = Quaternion.Identity;
     }
@@ -214,7 +214,7 @@ public class TutorialManager : Component, IClosablePanel
     /// <summary>A click on the dimmed screen once the continue control shows counts as pressing it.</summary>
     public void OverlayClicked()
     {
-        if (button && button!.ActiveSelf)
+        if (SceneObject.Exists(button) && button.ActiveSelf)
             Restart();
     }
 
@@ -252,11 +252,11 @@ public class TutorialManager : Component, IClosablePanel
             return;
         }
         var animator = CurrentInsectAnimator();
-        if (animator)
-            animator!.SetBool(IdleParameter, true);
-        if (messageText)
+        if (Exists(animator))
+            animator.SetBool(IdleParameter, true);
+        if (Exists(messageText))
         {
-            messageText!.Value = "";
+            messageText.Value = "";
             messageText.SceneObject.SetActive(true);
         }
         SetActive(wholePanle, true);
@@ -283,8 +283,8 @@ public class TutorialManager : Component, IClosablePanel
 
     private void SetMessage(string text)
     {
-        if (messageText)
-            messageText!.Value = text;
+        if (Exists(messageText))
+            messageText.Value = text;
     }
 
     private void ShowTextBox() => SetActive(textBox, canPlay);
@@ -292,9 +292,9 @@ public class TutorialManager : Component, IClosablePanel
     // The close shrinks the control to nothing; it grows back each time it is shown.
     private void ShowButton()
     {
-        if (!button || !canPlay)
+        if (!SceneObject.Exists(button) || !canPlay)
             return;
-        button!.SetActive(true);
+        button.SetActive(true);
         buttonScale.Kill();
         button.Transform.LocalScale = Vector3.Zero;
         buttonScale = button.Transform.TweenScale(1f, ButtonAppearSeconds).SetEase(Ease.OutBack);
@@ -305,13 +305,13 @@ public class TutorialManager : Component, IClosablePanel
     private static Animator? CurrentInsectAnimator()
     {
         var registry = ReferenceManager.instance;
-        var character = registry ? registry!.characterController : null;
-        return character ? character!.currentInsectAnimator : null;
+        var character = Exists(registry) ? registry.characterController : null;
+        return Exists(character) ? character.currentInsectAnimator : null;
     }
 
     private static void SetActive(SceneObject? obj, bool value)
     {
-        if (obj)
-            obj!.SetActive(value);
+        if (SceneObject.Exists(obj))
+            obj.SetActive(value);
     }
 }

@@ -21,21 +21,21 @@ public class TutorialTrigger : TutorialBase
         if (!other.GetComponent<CharacterController>())
             return;
         var zone = GetComponent<Collider>();
-        if (zone)
-            zone!.Enabled = false;
+        if (Exists(zone))
+            zone.Enabled = false;
         PerfomAction();
     }
 
     public override void PerfomAction()
     {
         var registry = ReferenceManager.instance;
-        var manager = registry ? registry!.tutorialManager : null;
-        if (!manager)
+        var manager = Exists(registry) ? registry.tutorialManager : null;
+        if (!Exists(manager))
         {
             Log.Info("Tutorial zone met in a scene without a tutorial; nothing is shown.");
             return;
         }
-        if (manager!.idOfCurrentTutorial > step)
+        if (manager.idOfCurrentTutorial > step)
         {
             Log.Info("Tutorial step " + step.ToString(CultureInfo.InvariantCulture) + " was seen before; its zone stays quiet.");
             return;

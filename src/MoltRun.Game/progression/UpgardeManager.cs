@@ -120,8 +120,8 @@ public class UpgardeManager : Component
     protected override void Start()
     {
         SetText(priceTextOfCharacter, UpgardePrice);
-        if (characterController)
-            SetText(levelText, characterController!.currentLevelCount);
+        if (Exists(characterController))
+            SetText(levelText, characterController.currentLevelCount);
         SetText(priceTextOfSpeed, speedPrice);
         SetText(levelTextofSpeed, speedLevel);
         SetFollowerSpeed();
@@ -153,8 +153,8 @@ public class UpgardeManager : Component
         }
         UpgardeCount += 1;
         PlayUpgradeFeedback();
-        if (character.upGradelevelParticle)
-            character.upGradelevelParticle!.Play();
+        if (Exists(character.upGradelevelParticle))
+            character.upGradelevelParticle.Play();
         character.currentLevelCount += 1;
         Runtime.Current.Prefs.SetInt(PlayerPrefManager.CharacterLevelKey(), character.currentLevelCount);
         Pay(price);
@@ -201,10 +201,10 @@ public class UpgardeManager : Component
     public void CheckCash(int price, SceneObject? AdButton, SceneObject? CashButton)
     {
         var canPay = Balance >= price;
-        if (AdButton)
-            AdButton!.SetActive(!canPay);
-        if (CashButton)
-            CashButton!.SetActive(canPay);
+        if (SceneObject.Exists(AdButton))
+            AdButton.SetActive(!canPay);
+        if (SceneObject.Exists(CashButton))
+            CashButton.SetActive(canPay);
     }
 
     /// <summary>The insect chosen in the gallery (0-based): the character takes its level; nothing is charged.</summary>
@@ -238,10 +238,10 @@ public class UpgardeManager : Component
     private void ShowRowsAfterTutorial()
     {
         var shown = ExtendedPrefs.GetBool(SavedKeys.Tutorial);
-        if (characterUi)
-            characterUi!.SetActive(shown);
-        if (speedUi)
-            speedUi!.SetActive(shown);
+        if (SceneObject.Exists(characterUi))
+            characterUi.SetActive(shown);
+        if (SceneObject.Exists(speedUi))
+            speedUi.SetActive(shown);
     }
 
     // The balance lives only in the store; the wallet reads it there too, so a scene without one still pays right.
@@ -249,36 +249,36 @@ public class UpgardeManager : Component
 
     private static void Pay(int price)
     {
-        if (CoinsManager.Instance)
-            CoinsManager.Instance!.DecCoins(price);
+        if (Exists(CoinsManager.Instance))
+            CoinsManager.Instance.DecCoins(price);
         else
             PlayerPrefManager.SetCoins(PlayerPrefManager.GetCoins() - price);
     }
 
     private void SetFollowerSpeed()
     {
-        if (characterController && characterController!.pathFollower)
-            characterController.pathFollower!.ChangeSpeed(speed);
+        if (Exists(characterController) && Exists(characterController.pathFollower))
+            characterController.pathFollower.ChangeSpeed(speed);
     }
 
     private static void HideHint()
     {
         var registry = ReferenceManager.instance;
-        if (registry && registry!.uIManager && registry.uIManager!.Hand)
-            registry.uIManager.Hand!.SetActive(false);
+        if (Exists(registry) && Exists(registry.uIManager) && SceneObject.Exists(registry.uIManager.Hand))
+            registry.uIManager.Hand.SetActive(false);
     }
 
     private static void PlayUpgradeFeedback()
     {
         Haptics.HapticNope();
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.upGrade, 1f);
+        if (Exists(sound))
+            sound.PlayOneShot(sound.upGrade, 1f);
     }
 
     private static void SetText(Text? label, int value)
     {
-        if (label)
-            label!.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (Exists(label))
+            label.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -31,9 +31,9 @@ public sealed class UpgradeShopKeys : Component
     private static void Press(Button? cash, Button? advert)
     {
         // Only a shown, usable button answers, so a hidden row (or another screen) buys nothing.
-        if (cash && cash!.IsInteractable())
+        if (Exists(cash) && cash.IsInteractable())
             cash.OnClick.Invoke();
-        else if (advert && advert!.IsInteractable())
+        else if (Exists(advert) && advert.IsInteractable())
             advert.OnClick.Invoke();
     }
 }

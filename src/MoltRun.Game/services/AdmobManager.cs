@@ -95,8 +95,8 @@ public class AdmobManager : Component
         LoadInterstitialAd();
         LoadRewardedAd();
         var appOpen = AppOpenAdController.instance;
-        if (appOpen)
-            appOpen!.LoadAppOpenAd();
+        if (Exists(appOpen))
+            appOpen.LoadAppOpenAd();
     }
 
     protected override void Update()
@@ -111,8 +111,8 @@ public class AdmobManager : Component
 
     public void ShowBanner()
     {
-        if (BannerArea)
-            BannerArea!.SetActive(true);
+        if (SceneObject.Exists(BannerArea))
+            BannerArea.SetActive(true);
         if (!bannerLoaded)
         {
             LoadBannerAd();
@@ -121,20 +121,20 @@ public class AdmobManager : Component
         var view = _bannerView;
         if (view is null)
             return;
-        if (BannerDisplayText)
-            BannerDisplayText!.SetActive(false);
+        if (SceneObject.Exists(BannerDisplayText))
+            BannerDisplayText.SetActive(false);
         view.Show();
     }
 
     public void HideBanner()
     {
-        if (BannerArea)
-            BannerArea!.SetActive(false);
+        if (SceneObject.Exists(BannerArea))
+            BannerArea.SetActive(false);
         var view = _bannerView;
         if (view is null)
             return;
-        if (BannerDisplayText)
-            BannerDisplayText!.SetActive(true);
+        if (SceneObject.Exists(BannerDisplayText))
+            BannerDisplayText.SetActive(true);
         view.Hide();
     }
 

@@ -43,7 +43,7 @@ public class AdmobNativeAd : Component
         get
         {
             var adverts = AdmobManager.instance;
-            return adverts && adverts!.IsInitialized;
+            return Exists(adverts) && adverts.IsInitialized;
         }
     }
 
@@ -71,31 +71,31 @@ public class AdmobNativeAd : Component
             return;
         Paint(adIcon, ad.Icon);
         Paint(adChoices, ad.AdChoicesLogo);
-        if (adHeadline)
-            adHeadline!.Value = ad.Headline;
-        if (adAdvertiser)
-            adAdvertiser!.Value = ad.Advertiser;
-        if (adCallToAction)
-            adCallToAction!.Value = ad.CallToAction;
-        if (adIcon)
-            ad.RegisterIconImageGameObject(adIcon!.SceneObject);
-        if (adChoices)
-            ad.RegisterAdChoicesLogoGameObject(adChoices!.SceneObject);
-        if (adHeadline)
-            ad.RegisterHeadlineTextGameObject(adHeadline!.SceneObject);
-        if (adCallToAction)
-            ad.RegisterCallToActionGameObject(adCallToAction!.SceneObject);
-        if (adAdvertiser)
-            ad.RegisterAdvertiserTextGameObject(adAdvertiser!.SceneObject);
-        if (adNativePanel)
-            adNativePanel!.SetActive(true);
+        if (Exists(adHeadline))
+            adHeadline.Value = ad.Headline;
+        if (Exists(adAdvertiser))
+            adAdvertiser.Value = ad.Advertiser;
+        if (Exists(adCallToAction))
+            adCallToAction.Value = ad.CallToAction;
+        if (Exists(adIcon))
+            ad.RegisterIconImageGameObject(adIcon.SceneObject);
+        if (Exists(adChoices))
+            ad.RegisterAdChoicesLogoGameObject(adChoices.SceneObject);
+        if (Exists(adHeadline))
+            ad.RegisterHeadlineTextGameObject(adHeadline.SceneObject);
+        if (Exists(adCallToAction))
+            ad.RegisterCallToActionGameObject(adCallToAction.SceneObject);
+        if (Exists(adAdvertiser))
+            ad.RegisterAdvertiserTextGameObject(adAdvertiser.SceneObject);
+        if (SceneObject.Exists(adNativePanel))
+            adNativePanel.SetActive(true);
     }
 
     private static void Paint(Image? image, AdPicture picture)
     {
-        if (!image)
+        if (!Exists(image))
             return;
-        image!.Color = picture.Color;
+        image.Color = picture.Color;
         image.Shape = picture.Shape;
     }
 

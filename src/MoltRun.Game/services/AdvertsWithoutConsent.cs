@@ -12,7 +12,7 @@ public sealed class AdvertsWithoutConsent : Component
     protected override void Start()
     {
         var adverts = AdmobManager.instance;
-        if (!adverts || adverts!.IsInitialized)
+        if (!Exists(adverts) || adverts.IsInitialized)
             return;
         if (Runtime.Current.Platform.Ads is NoAdNetwork)
         {

@@ -46,8 +46,8 @@ public class AppOpenAdController : Component
 
     protected override void OnEnable()
     {
-        if (LoadingScreen)
-            LoadingScreen!.SetActive(true);
+        if (SceneObject.Exists(LoadingScreen))
+            LoadingScreen.SetActive(true);
         StartSequence(CloseLoadingWhenLoaded());
     }
 
@@ -59,8 +59,8 @@ public class AppOpenAdController : Component
             yield return Wait.Frame;
             waited += Time.UnscaledDeltaTime;
         }
-        if (LoadingScreen)
-            LoadingScreen!.SetActive(false);
+        if (SceneObject.Exists(LoadingScreen))
+            LoadingScreen.SetActive(false);
         // Adverts that never started (no consent) leave nothing to show.
         if (closeLoading)
             ShowAppOpenAd();

@@ -45,8 +45,8 @@ public class UMPConsentManager : Component
             return;
         // The registered advert service is per frame thread, so it is looked up here, not in the answer.
         var adverts = AdmobManager.instance;
-        if (adverts)
-            adverts!.Initialize();
+        if (Exists(adverts))
+            adverts.Initialize();
     }
 
     protected override void OnDestroy()

@@ -45,8 +45,8 @@ public class NewControler : Component
                 lastMousePos = m;
             var s = Time.FixedDeltaTime;
             var impulse = new Vector3(-(m.X - lastMousePos.X) * s * thrust * s, (m.Y - lastMousePos.Y) * s * thrust * s, 0f);
-            if (rb)
-                rb!.AddForce(impulse, ForceMode.Impulse);
+            if (Exists(rb))
+                rb.AddForce(impulse, ForceMode.Impulse);
             lastMousePos = m;
         }
         else

@@ -25,8 +25,8 @@ public class PlayerControler : Component
     protected override void Start()
     {
         m_Rigidbody = GetComponent<Rigidbody>();
-        if (m_Rigidbody)
-            m_Rigidbody!.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX;
+        if (Exists(m_Rigidbody))
+            m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX;
     }
 
     protected override void FixedUpdate()

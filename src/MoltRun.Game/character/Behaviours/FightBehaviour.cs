@@ -72,8 +72,8 @@ public class FightBehaviour : CharacterBehaviour
         Log.Info("Shoot");
         Haptics.HapticPop();
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.shoot, 1f);
+        if (Component.Exists(sound))
+            sound.PlayOneShot(sound.shoot, 1f);
         // A larvae fight has no boss: the tap is heard and felt, and nothing flies.
         if (targetBoss is null || !targetBoss.SceneObject)
             return;

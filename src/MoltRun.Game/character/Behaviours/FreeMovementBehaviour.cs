@@ -51,9 +51,9 @@ public class FreeMovementBehaviour : CharacterBehaviour
         currentVelocity = StickDirection != Vector2.Zero ? behaviour.Transform.Forward * forwardSpeed : Vector3.Zero;
         var body = behaviour.Rigidbody;
         // Gravity and falls go on whatever the stick does.
-        currentVelocity.Y = body ? body!.Velocity.Y : 0f;
-        if (body)
-            body!.Velocity = currentVelocity;
+        currentVelocity.Y = Component.Exists(body) ? body.Velocity.Y : 0f;
+        if (Component.Exists(body))
+            body.Velocity = currentVelocity;
     }
 
     private void TurningStep()
@@ -71,9 +71,9 @@ public class FreeMovementBehaviour : CharacterBehaviour
     private void AnimatorStep()
     {
         var animator = behaviour?.Animator;
-        if (!animator)
+        if (!Component.Exists(animator))
             return;
-        animator!.SetFloat(AnimatorIDs.value, currentVelocity.LengthSquared() > 0f ? 1f : 0f);
+        animator.SetFloat(AnimatorIDs.value, currentVelocity.LengthSquared() > 0f ? 1f : 0f);
         animator.Speed = animatorSpeedFactor;
     }
 }

@@ -85,6 +85,6 @@ public class JumpBehaviour : CharacterBehaviour
         if (behaviour is CharacterController character && character.ModelHolder is { } holder)
             return holder;
         var animator = behaviour.Animator;
-        return animator ? animator!.Transform : null;
+        return Component.Exists(animator) ? animator.Transform : null;
     }
 }

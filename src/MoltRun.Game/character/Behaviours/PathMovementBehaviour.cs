@@ -48,8 +48,8 @@ public class PathMovementBehaviour : CharacterBehaviour
     protected override void DoUpdate()
     {
         var animator = behaviour?.Animator;
-        if (animator)
-            animator!.Speed = animationMultiplier;
+        if (Component.Exists(animator))
+            animator.Speed = animationMultiplier;
         dragInput?.Calculate();
     }
 
@@ -60,13 +60,13 @@ public class PathMovementBehaviour : CharacterBehaviour
         {
             MovementStep(behaviour!, runtimeSplinePath);
             RotationStep(behaviour!, runtimeSplinePath);
-            if (animator)
-                animator!.SetFloat(AnimatorIDs.value, currentVelocity.Length());
+            if (Component.Exists(animator))
+                animator.SetFloat(AnimatorIDs.value, currentVelocity.Length());
             return;
         }
         currentVelocity = Vector3.Zero;
-        if (animator)
-            animator!.SetFloat(AnimatorIDs.value, 0f);
+        if (Component.Exists(animator))
+            animator.SetFloat(AnimatorIDs.value, 0f);
     }
 
     private void MovementStep(Component owner, SplinePath path)
@@ -92,8 +92,8 @@ public class PathMovementBehaviour : CharacterBehaviour
     private void MoveOwner(Component owner, Vector3 target)
     {
         var body = behaviour?.Rigidbody;
-        if (body)
-            body!.MovePosition(target);
+        if (Component.Exists(body))
+            body.MovePosition(target);
         else
             owner.Transform.Position = target;
     }

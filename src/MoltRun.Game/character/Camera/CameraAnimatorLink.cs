@@ -21,10 +21,10 @@ public class CameraAnimatorLink : Component
     protected override void Awake()
     {
         onStateEntered = StateEntered;
-        if (!animator)
+        if (!Exists(animator))
             return;
         subscribed = animator;
-        subscribed!.StateEntered += onStateEntered;
+        subscribed.StateEntered += onStateEntered;
     }
 
     protected override void OnDestroy()
@@ -36,9 +36,9 @@ public class CameraAnimatorLink : Component
 
     private void StateEntered(string state)
     {
-        if (state != animatorState || !controller)
+        if (state != animatorState || !Exists(controller))
             return;
-        if (controller!.CurrentState is { } current)
+        if (controller.CurrentState is { } current)
             current.SetTransitionCondition(toState, true);
     }
 }

@@ -22,18 +22,18 @@ public class CameraSwitchZone : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || !cameraSwitch)
+        if (!other.CompareTag(PlayerTag) || !Exists(cameraSwitch))
             return;
         inside++;
-        cameraSwitch!.SceneObject.SetActive(true);
+        cameraSwitch.SceneObject.SetActive(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || !cameraSwitch)
+        if (!other.CompareTag(PlayerTag) || !Exists(cameraSwitch))
             return;
         inside = Math.Max(0, inside - 1);
         if (inside == 0 && !holdAfterExit)
-            cameraSwitch!.SceneObject.SetActive(false);
+            cameraSwitch.SceneObject.SetActive(false);
     }
 }

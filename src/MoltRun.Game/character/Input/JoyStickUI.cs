@@ -16,17 +16,17 @@ public class JoyStickUI : Component
         var joystick = JoyStickInput.instance;
         if (joystick is null)
             return;
-        if (canvasGroup)
-            canvasGroup!.Alpha = joystick.JoystickDirection != Vector2.Zero ? 1f : 0f;
-        if (m_Joystick)
+        if (Exists(canvasGroup))
+            canvasGroup.Alpha = joystick.JoystickDirection != Vector2.Zero ? 1f : 0f;
+        if (Exists(m_Joystick))
         {
-            var scale = m_Canvas ? m_Canvas!.ScaleFactor : 1f;
+            var scale = Exists(m_Canvas) ? m_Canvas.ScaleFactor : 1f;
             if (!(scale > 0f))
                 scale = 1f;
-            m_Joystick!.SizeDelta = new Vector2(2f * joystick.Radius, 2f * joystick.Radius);
+            m_Joystick.SizeDelta = new Vector2(2f * joystick.Radius, 2f * joystick.Radius);
             m_Joystick.AnchoredPosition = joystick.JoystickPosition / scale;
         }
-        if (m_JoystickHandle)
-            m_JoystickHandle!.AnchoredPosition = joystick.JoystickHandlePosition;
+        if (Exists(m_JoystickHandle))
+            m_JoystickHandle.AnchoredPosition = joystick.JoystickHandlePosition;
     }
 }

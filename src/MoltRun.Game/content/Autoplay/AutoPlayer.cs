@@ -132,7 +132,7 @@ public sealed class AutoPlayer : Component
     private bool AnswerTutorial(Engine.Input.InputState input)
     {
         var registry = ReferenceManager.instance;
-        var tutorial = registry ? registry!.tutorialManager : null;
+        var tutorial = Exists(registry) ? registry.tutorialManager : null;
         if (tutorial is null || !tutorial || !tutorial.canPlay)
         {
             continueShownFor = 0f;

@@ -11,19 +11,19 @@ public sealed class ScrollSnapInput : Component, IBeginDragHandler, IEndDragHand
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (galaryManager)
-            galaryManager!.StopSnap();
+        if (Exists(galaryManager))
+            galaryManager.StopSnap();
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (galaryManager)
-            galaryManager!.SnapToNearest();
+        if (Exists(galaryManager))
+            galaryManager.SnapToNearest();
     }
 
     public void OnScroll(PointerEventData eventData)
     {
-        if (galaryManager)
-            galaryManager!.StopSnap();
+        if (Exists(galaryManager))
+            galaryManager.StopSnap();
     }
 }

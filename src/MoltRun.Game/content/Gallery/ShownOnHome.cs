@@ -22,7 +22,7 @@ public sealed class ShownOnHome : Component
 
     private void Set(bool value)
     {
-        if (target)
-            target!.SetActive(value);
+        if (SceneObject.Exists(target))
+            target.SetActive(value);
     }
 }

@@ -17,7 +17,7 @@ public sealed class LevelObjectsPlacer : Component
     {
         if (!spawnObjects)
             return;
-        var parent = Insectcontainer ? Insectcontainer!.Transform : Transform;
+        var parent = SceneObject.Exists(Insectcontainer) ? Insectcontainer.Transform : Transform;
         Spawn(insectData, dataHolder, parent, "insect");
         Spawn(fruitData, fruitDataHolder, parent, "fruit");
     }
@@ -30,12 +30,12 @@ public sealed class LevelObjectsPlacer : Component
         foreach (var entry in table)
         {
             var template = holder?.GetObject(entry.levelType);
-            if (template is null || !entry.spawnPos)
+            if (template is null || !SceneObject.Exists(entry.spawnPos))
             {
                 skipped++;
                 continue;
             }
-            var spawnPos = entry.spawnPos!.Transform;
+            var spawnPos = entry.spawnPos.Transform;
             template.Instantiate(spawnPos.Position, spawnPos.Rotation, parent);
         }
         if (skipped > 0)

@@ -31,8 +31,8 @@ public sealed class PathRoad : Component
 
     protected override void Start()
     {
-        var path = levelManager is not null && levelManager.loadlevel
-            ? levelManager.loadlevel!.GetComponentInChildren<WaypointPath>()
+        var path = levelManager is not null && SceneObject.Exists(levelManager.loadlevel)
+            ? levelManager.loadlevel.GetComponentInChildren<WaypointPath>()
             : null;
         if (path is null)
             return;

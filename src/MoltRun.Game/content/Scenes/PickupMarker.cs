@@ -24,14 +24,14 @@ public sealed class PickupMarker : Component
     protected override void Start()
     {
         var character = Flow.ReferenceManager.instance?.characterController;
-        Recolour(character ? character!.currentLevelCount : 1);
+        Recolour(Exists(character) ? character.currentLevelCount : 1);
     }
 
     protected override void OnDestroy() => CharacterController.onCharacterUpdate -= handler;
 
     private void Recolour(int characterLevel)
     {
-        if (ring)
-            ring!.Color = characterLevel >= levelCount ? Edible : Stronger;
+        if (Exists(ring))
+            ring.Color = characterLevel >= levelCount ? Edible : Stronger;
     }
 }

@@ -166,8 +166,8 @@ public static class Screens
     private static void Reload(SceneLoad load)
     {
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.buttonClip, 0.5f);
+        if (Component.Exists(sound))
+            sound.PlayOneShot(sound.buttonClip, 0.5f);
         load.ReloadScene();
     }
 
@@ -294,8 +294,8 @@ public static class Screens
         controls.newInsectContinue = UiFactory.Button("ContinueButton", t, "CONTINUE", Centre, Vector2.Zero, new Vector2(520f, 160f), Green, () =>
         {
             panel.SetActive(false);
-            if (screens.MainCanvus)
-                screens.MainCanvus!.SetActive(true);
+            if (SceneObject.Exists(screens.MainCanvus))
+                screens.MainCanvus.SetActive(true);
             screens.ChangeButton();
         });
         screens.newInsectPanel = panel;

@@ -36,15 +36,15 @@ public sealed class ScreensControls : Component
 
     protected override void Start()
     {
-        if (homeLevel)
-            homeLevel!.Value = Flow.UIManager.LevelLabel(Foundation.PlayerPrefManager.GetLevelNumber() + 1);
+        if (Exists(homeLevel))
+            homeLevel.Value = Flow.UIManager.LevelLabel(Foundation.PlayerPrefManager.GetLevelNumber() + 1);
     }
 
     protected override void Update()
     {
         if (Input.GetKeyDown(retryKey))
             Press(retry);
-        if (Input.GetKeyDown(galleryKey) && homeLevel && homeLevel!.SceneObject.ActiveInHierarchy && !Press(gallery))
+        if (Input.GetKeyDown(galleryKey) && Exists(homeLevel) && homeLevel.SceneObject.ActiveInHierarchy && !Press(gallery))
             Screens.OpenGallery();
         if (Input.GetKeyDown(declineKey))
         {

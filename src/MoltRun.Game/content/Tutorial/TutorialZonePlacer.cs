@@ -21,18 +21,18 @@ public sealed class TutorialZonePlacer : Component
 
     protected override void Start()
     {
-        if (!levelManager || levelManager!.levels.Length == 0)
+        if (!Exists(levelManager) || levelManager.levels.Length == 0)
             return;
         var index = levelManager.levelNo;
         var level = levelManager.levels[index];
-        var path = level.pathFollower ? level.pathFollower!.Path : null;
+        var path = Exists(level.pathFollower) ? level.pathFollower.Path : null;
         if (path is null)
             return;
         var registry = ReferenceManager.instance;
-        var character = registry ? registry!.characterController : null;
+        var character = Exists(registry) ? registry.characterController : null;
         // The pointer shows the spot above the insect's head where its level label floats.
-        var pointAt = character ? (character!.canvasPlayer ? character.canvasPlayer!.Transform : character.Transform) : null;
-        var parent = level.levelData ? level.levelData!.Transform : null;
+        var pointAt = Exists(character) ? (SceneObject.Exists(character.canvasPlayer) ? character.canvasPlayer.Transform : character.Transform) : null;
+        var parent = SceneObject.Exists(level.levelData) ? level.levelData.Transform : null;
         foreach (var zone in zones)
         {
             if (zone.LevelIndex != index)

@@ -43,14 +43,14 @@ public class PanelActivator : Component, IClosablePanel
 
     public void ActivateVibratePanel()
     {
-        if (!settingsPanel)
+        if (!SceneObject.Exists(settingsPanel))
         {
             Log.Error("panel not Assigned");
             return;
         }
         var wasOpen = isvibratePanel;
         isvibratePanel = !isvibratePanel;
-        var frame = settingsPanel!.Transform.Children.Count > 0 ? settingsPanel.Transform.Children[0].SceneObject : null;
+        var frame = settingsPanel.Transform.Children.Count > 0 ? settingsPanel.Transform.Children[0].SceneObject : null;
         if (!wasOpen)
         {
             settingsPanel.SetActive(true);
@@ -64,7 +64,7 @@ public class PanelActivator : Component, IClosablePanel
         }
         Haptics.HapticPop();
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.buttonClip, 0.5f);
+        if (Exists(sound))
+            sound.PlayOneShot(sound.buttonClip, 0.5f);
     }
 }

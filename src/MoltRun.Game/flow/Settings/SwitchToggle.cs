@@ -9,20 +9,20 @@ public class SwitchToggle : ToggleController
     {
         var vibration = Switch(0);
         var effects = Switch(1);
-        if (vibration is not null && vibration.handle)
-            vibration.handlePosition = vibration.handle!.AnchoredPosition;
-        if (effects is not null && effects.handle)
-            effects.handlePosition = effects.handle!.AnchoredPosition;
+        if (vibration is not null && Exists(vibration.handle))
+            vibration.handlePosition = vibration.handle.AnchoredPosition;
+        if (effects is not null && Exists(effects.handle))
+            effects.handlePosition = effects.handle.AnchoredPosition;
         // The switches start at the saved state; left as the scene made them, the first press after a
         // mismatch would only repeat the shown state and look dead.
-        if (vibration is not null && vibration.toggle)
-            vibration.toggle!.SetIsOnWithoutNotify(Vibration == 1);
-        if (effects is not null && effects.toggle)
-            effects.toggle!.SetIsOnWithoutNotify(SFX == 1);
-        if (vibration is not null && vibration.toggle)
-            vibration.toggle!.OnValueChanged.AddListener(SwitchVibbration);
-        if (effects is not null && effects.toggle)
-            effects.toggle!.OnValueChanged.AddListener(SwitchSFX);
+        if (vibration is not null && Exists(vibration.toggle))
+            vibration.toggle.SetIsOnWithoutNotify(Vibration == 1);
+        if (effects is not null && Exists(effects.toggle))
+            effects.toggle.SetIsOnWithoutNotify(SFX == 1);
+        if (vibration is not null && Exists(vibration.toggle))
+            vibration.toggle.OnValueChanged.AddListener(SwitchVibbration);
+        if (effects is not null && Exists(effects.toggle))
+            effects.toggle.OnValueChanged.AddListener(SwitchSFX);
         SwitchVibbration(Vibration == 1);
         PlayClick();
         SwitchSFX(SFX == 1);
@@ -32,7 +32,7 @@ public class SwitchToggle : ToggleController
     private static void PlayClick()
     {
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(sound.buttonClip, 0.5f);
+        if (Exists(sound))
+            sound.PlayOneShot(sound.buttonClip, 0.5f);
     }
 }

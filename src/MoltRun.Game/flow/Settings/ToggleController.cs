@@ -32,10 +32,10 @@ public class ToggleController : Component
 
         internal void SlideKnob(Vector2 to)
         {
-            if (!handle)
+            if (!Exists(handle))
                 return;
             slide.Kill();
-            slideFrom = handle!.AnchoredPosition;
+            slideFrom = handle.AnchoredPosition;
             slideTo = to;
             slideStep ??= MoveKnob;
             slide = Tweens.Number(0f, 1f, KnobSeconds, slideStep).SetEase(Ease.InOutBack).SetLink(handle.SceneObject);
@@ -44,8 +44,8 @@ public class ToggleController : Component
         // The back ease overshoots past both ends, so the blend is unclamped.
         private void MoveKnob(float t)
         {
-            if (handle)
-                handle!.AnchoredPosition = slideFrom + (slideTo - slideFrom) * t;
+            if (Exists(handle))
+                handle.AnchoredPosition = slideFrom + (slideTo - slideFrom) * t;
         }
     }
 
@@ -98,8 +98,8 @@ public class ToggleController : Component
         SFX = on ? 1 : 0;
         Show(Switch(1), on);
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.EnableAudio(on);
+        if (Exists(sound))
+            sound.EnableAudio(on);
     }
 
     protected TogleStruct? Switch(int index)
@@ -129,7 +129,7 @@ public class ToggleController : Component
 
     private static void SetActive(SceneObject? obj, bool active)
     {
-        if (obj)
-            obj!.SetActive(active);
+        if (SceneObject.Exists(obj))
+            obj.SetActive(active);
     }
 }

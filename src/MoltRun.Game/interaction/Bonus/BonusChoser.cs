@@ -35,11 +35,11 @@ public class BonusChoser : Component, ITriggerHandler2D
     protected override void Start()
     {
         var wallet = CoinsManager.Instance;
-        if (wallet)
-            wallet!.AddCoinOnGamePlay();
+        if (Exists(wallet))
+            wallet.AddCoinOnGamePlay();
         var shop = UpgardeManager.instace;
-        var character = shop ? shop!.characterController : null;
-        CollectedCoin = character ? character!.totallCollection : 0;
+        var character = Exists(shop) ? shop.characterController : null;
+        CollectedCoin = Exists(character) ? character.totallCollection : 0;
     }
 
     public void OnTriggerEnter2D(Collider2D other)
@@ -53,8 +53,8 @@ public class BonusChoser : Component, ITriggerHandler2D
             return;
         curvalue = multiplier * CollectedCoin;
         value = multiplier;
-        if (bonusText)
-            bonusText!.Value = curvalue.ToString(CultureInfo.InvariantCulture);
+        if (Exists(bonusText))
+            bonusText.Value = curvalue.ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnTriggerExit2D(Collider2D other) => TweenAnimations.RewindAll(other.SceneObject);
@@ -63,27 +63,27 @@ public class BonusChoser : Component, ITriggerHandler2D
     public void StopAnimation()
     {
         var wallet = CoinsManager.Instance;
-        if (wallet)
-            wallet!.CollectionValue = curvalue;
+        if (Exists(wallet))
+            wallet.CollectionValue = curvalue;
         var box = GetComponent<BoxCollider2D>();
-        if (box)
-            box!.Enabled = false;
+        if (Exists(box))
+            box.Enabled = false;
         TweenAnimations.PauseAll(SceneObject);
         var adverts = AdmobManager.instance;
-        if (adverts)
-            adverts!.ShowRewardedAd(addCash!);
+        if (Exists(adverts))
+            adverts.ShowRewardedAd(addCash!);
     }
 
     /// <summary>The advert's reward: the offered bonus goes into the wallet.</summary>
     public void AddCash()
     {
         var wallet = CoinsManager.Instance;
-        if (!wallet)
+        if (!Exists(wallet))
             return;
-        wallet!.AddCoins(wallet.CollectionValue);
+        wallet.AddCoins(wallet.CollectionValue);
         wallet.AddCoinOnGamePlay();
         var shop = UpgardeManager.instace;
-        if (shop)
-            shop!.InitialCash();
+        if (Exists(shop))
+            shop.InitialCash();
     }
 }

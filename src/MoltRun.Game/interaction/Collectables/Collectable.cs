@@ -56,14 +56,14 @@ public class Collectable : TriggerEffector
 
     protected override void Start()
     {
-        if (levelNumberText)
-            levelNumberText!.Value = CharacterController.LevelLabel(levelCount);
+        if (Exists(levelNumberText))
+            levelNumberText.Value = CharacterController.LevelLabel(levelCount);
         // The label keeps the scene's number while everything in the lizard scene is edible.
         if (isLizardScene)
             levelCount = 1;
         // A pickup that wakes late (far along a level) has missed the character's last level change.
         var character = ReferenceManager.instance?.characterController;
-        UpdateTextColor(character ? character!.currentLevelCount : 1);
+        UpdateTextColor(Exists(character) ? character.currentLevelCount : 1);
     }
 
     protected override void OnDestroy() => CharacterController.onCharacterUpdate -= textColourHandler;
@@ -71,10 +71,10 @@ public class Collectable : TriggerEffector
     public void UpdateTextColor(int level)
     {
         var colour = level < levelCount ? CannotEat : CanEat;
-        if (levelText)
-            levelText!.Color = colour;
-        if (levelNumberText)
-            levelNumberText!.Color = colour;
+        if (Exists(levelText))
+            levelText.Color = colour;
+        if (Exists(levelNumberText))
+            levelNumberText.Color = colour;
     }
 
     public static Vector2 WordPointToCanvasPoint(Camera? camera, Vector3 worldPoint, RectTransform? canvasRect) =>
@@ -101,9 +101,9 @@ public class Collectable : TriggerEffector
     public void GroundAction()
     {
         var character = characterController;
-        if (!character)
+        if (!Exists(character))
             return;
-        if (character!.currentLevelCount >= levelCount)
+        if (character.currentLevelCount >= levelCount)
         {
             PlaySound(EatClip);
             PlayParticle(character.collectionParticle);
@@ -123,9 +123,9 @@ public class Collectable : TriggerEffector
     public void EndPointAction()
     {
         var character = characterController;
-        if (!character)
+        if (!Exists(character))
             return;
-        if (character!.currentLevelCount >= levelCount)
+        if (character.currentLevelCount >= levelCount)
         {
             PayOneCoin();
             PlayParticle(character.collectionParticle);
@@ -172,8 +172,8 @@ public class Collectable : TriggerEffector
     private void EatenByLegs()
     {
         var registry = ReferenceManager.instance;
-        if (registry && registry!.characterController)
-            PlayParticle(registry.characterController!.lizardCollection);
+        if (Exists(registry) && Exists(registry.characterController))
+            PlayParticle(registry.characterController.lizardCollection);
         PlaySound(EatClip);
         SceneObject.Destroy(SceneObject);
     }
@@ -181,8 +181,8 @@ public class Collectable : TriggerEffector
     private IEnumerator<Wait> HideInsectAfterHit(CharacterController character)
     {
         yield return Wait.Seconds(0.4f);
-        if (character && character.currentInsect)
-            character.currentInsect!.SetActive(false);
+        if (character && SceneObject.Exists(character.currentInsect))
+            character.currentInsect.SetActive(false);
     }
 
     private void Deactivate() => SceneObject.SetActive(false);
@@ -190,8 +190,8 @@ public class Collectable : TriggerEffector
     private void PayOneCoin()
     {
         var wallet = CoinsManager.Instance;
-        if (wallet)
-            wallet!.AddCoinsFrom(Transform.Position, 1);
+        if (Exists(wallet))
+            wallet.AddCoinsFrom(Transform.Position, 1);
     }
 
     private void PopMarkers()
@@ -211,14 +211,14 @@ public class Collectable : TriggerEffector
 
     internal static void PlayParticle(ParticleEffect? effect)
     {
-        if (effect)
-            effect!.Play();
+        if (Exists(effect))
+            effect.Play();
     }
 
     internal static void PlaySound(Func<SoundManager, MoltRun.Engine.Audio.AudioClip?> clipOf)
     {
         var sound = SoundManager.Instance;
-        if (sound)
-            sound!.PlayOneShot(clipOf(sound), 1f);
+        if (Exists(sound))
+            sound.PlayOneShot(clipOf(sound), 1f);
     }
 }

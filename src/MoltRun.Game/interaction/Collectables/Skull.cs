@@ -46,8 +46,8 @@ public class Skull : TriggerEffector
         Collectable.PlayParticle(character.skullPickupParticle);
         character.totallCollection += 1;
         var wallet = CoinsManager.Instance;
-        if (wallet)
-            wallet!.AddCoinsFrom(Transform.Position, 1);
+        if (Exists(wallet))
+            wallet.AddCoinsFrom(Transform.Position, 1);
         Haptics.HapticNope();
         Collectable.PlaySound(Collectable.SkullClip);
     }
@@ -55,8 +55,8 @@ public class Skull : TriggerEffector
     private void TakenByLegs(Collider legs)
     {
         var registry = ReferenceManager.instance;
-        if (registry && registry!.characterController)
-            registry.characterController!.totallCollection += 1;
+        if (Exists(registry) && Exists(registry.characterController))
+            registry.characterController.totallCollection += 1;
         SceneObject.Destroy(GetComponent<Collider>());
         Transform.SetParent(legs.Transform, false);
         Transform.LocalPosition = System.Numerics.Vector3.Zero;
@@ -71,24 +71,24 @@ public class Skull : TriggerEffector
     {
         Haptics.HapticNope();
         Collectable.PlaySound(Collectable.SkullClip);
-        if (carrier)
-            carrier!.Enabled = true;
+        if (Exists(carrier))
+            carrier.Enabled = true;
         SkullCOunt += 1;
         var wallet = CoinsManager.Instance;
         // At 2 or more: a damaged saved count must not stop these skulls paying for good.
         if (SkullCOunt >= 2)
         {
             SkullCOunt = 0;
-            if (wallet)
-                wallet!.AddCoins(1);
+            if (Exists(wallet))
+                wallet.AddCoins(1);
         }
-        if (wallet)
-            wallet!.AddCoins(wallet.CanvasPointOf(Transform.Position), 1);
+        if (Exists(wallet))
+            wallet.AddCoins(wallet.CanvasPointOf(Transform.Position), 1);
         Haptics.HapticNope();
         Collectable.PlaySound(Collectable.SkullClip);
         var registry = ReferenceManager.instance;
-        if (registry && registry!.characterController)
-            Collectable.PlayParticle(registry.characterController!.skullPickupParticle);
+        if (Exists(registry) && Exists(registry.characterController))
+            Collectable.PlayParticle(registry.characterController.skullPickupParticle);
         SceneObject.Destroy(SceneObject);
     }
 }

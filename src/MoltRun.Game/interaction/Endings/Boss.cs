@@ -55,8 +55,8 @@ public class Boss : Component
         if (!other.CompareTag(BulletTag))
             return;
         UpdateBar(HitDamage);
-        if (hitParticle)
-            hitParticle!.Play();
+        if (Exists(hitParticle))
+            hitParticle.Play();
     }
 
     public void UpdateBar(float value)
@@ -76,10 +76,10 @@ public class Boss : Component
         var bar = healthBar!.Transform.Parent;
         if (bar is not null)
             bar.SceneObject.SetActive(false);
-        if (jump)
-            Transform.TweenLocalJump(jump!.Transform.LocalPosition, LeapPower, 1, LeapSeconds).SetSnapping(false);
-        if (particleSystem)
-            particleSystem!.Play();
+        if (SceneObject.Exists(jump))
+            Transform.TweenLocalJump(jump.Transform.LocalPosition, LeapPower, 1, LeapSeconds).SetSnapping(false);
+        if (Exists(particleSystem))
+            particleSystem.Play();
         canUpdate = false;
         StartSequence(Win());
         var box = GetComponent<BoxCollider>();

@@ -28,22 +28,22 @@ public class CompleteTrigger : TriggerEffector
         StopRun(character);
         if (character.behaviours.Length > 0 && character.behaviours[0] is { } running)
             running.CanControl = false;
-        if (character.currentInsectAnimator)
-            character.currentInsectAnimator!.SetTrigger(IdleTrigger);
+        if (Exists(character.currentInsectAnimator))
+            character.currentInsectAnimator.SetTrigger(IdleTrigger);
         StartSequence(CompleteAndLevelUp(character));
     }
 
     /// <summary>What the completion and fight triggers both do first: the run stops where it is.</summary>
     internal static void StopRun(CharacterController character)
     {
-        if (character.canvasPlayer)
-            character.canvasPlayer!.SetActive(false);
+        if (SceneObject.Exists(character.canvasPlayer))
+            character.canvasPlayer.SetActive(false);
         if (character.m_Rigidbody)
             SceneObject.Destroy(character.m_Rigidbody);
-        if (character.pathFollower)
-            character.pathFollower!.ChangeSpeed(0f);
-        if (character.progressionbar)
-            character.progressionbar!.SetActive(false);
+        if (Exists(character.pathFollower))
+            character.pathFollower.ChangeSpeed(0f);
+        if (SceneObject.Exists(character.progressionbar))
+            character.progressionbar.SetActive(false);
     }
 
     private IEnumerator<Wait> CompleteAndLevelUp(CharacterController character)

@@ -26,11 +26,11 @@ public class EndPoint : TriggerEffector
             running.clampValueMax = 0f;
             running.clampValueMin = 0f;
         }
-        if (character.pathFollower)
-            character.pathFollower!.ChangeSpeed(FinalStretchSpeed);
+        if (Exists(character.pathFollower))
+            character.pathFollower.ChangeSpeed(FinalStretchSpeed);
         if (character.progressionbar)
             character.progressionbar!.SetActive(false);
-        if (character.cameraStateAnimator)
-            character.cameraStateAnimator!.SetTrigger(CameraEndTrigger);
+        if (Exists(character.cameraStateAnimator))
+            character.cameraStateAnimator.SetTrigger(CameraEndTrigger);
     }
 }

@@ -46,10 +46,10 @@ public class Fight : TriggerEffector
     public void UpdateEndPointCharacter()
     {
         var fought = UpdateEndPoint == 1;
-        if (RemainendPointCharacter)
-            RemainendPointCharacter!.SetActive(fought);
-        if (endPointCharacter)
-            endPointCharacter!.SetActive(!fought);
+        if (SceneObject.Exists(RemainendPointCharacter))
+            RemainendPointCharacter.SetActive(fought);
+        if (SceneObject.Exists(endPointCharacter))
+            endPointCharacter.SetActive(!fought);
     }
 
     protected override void OnEffect(Collider other, IEffectContainer container)
@@ -63,31 +63,31 @@ public class Fight : TriggerEffector
         if (!characterController)
             return;
         var character = characterController!;
-        if (character.canvasPlayer)
-            character.canvasPlayer!.SetActive(false);
+        if (SceneObject.Exists(character.canvasPlayer))
+            character.canvasPlayer.SetActive(false);
         if (character.m_Rigidbody)
             SceneObject.Destroy(character.m_Rigidbody);
         character.GenrateLarwa(LarvaCount, targetLarwa);
-        if (character.upGradelevelParticle)
-            character.upGradelevelParticle!.Play();
-        if (character.pathFollower)
-            character.pathFollower!.ChangeSpeed(0f);
-        if (character.progressionbar)
-            character.progressionbar!.SetActive(false);
+        if (Exists(character.upGradelevelParticle))
+            character.upGradelevelParticle.Play();
+        if (Exists(character.pathFollower))
+            character.pathFollower.ChangeSpeed(0f);
+        if (SceneObject.Exists(character.progressionbar))
+            character.progressionbar.SetActive(false);
         if (Behaviour(character, RunningBehaviour) is { } running)
             running.CanControl = false;
         if (Behaviour(character, FightBehaviourIndex) is { } fighting)
         {
-            fighting.targetBoss = target ? target!.Transform : null;
+            fighting.targetBoss = SceneObject.Exists(target) ? target.Transform : null;
             fighting.CanControl = true;
         }
         character.currentBehaviour++;
-        if (character.currentInsectAnimator)
-            character.currentInsectAnimator!.SetTrigger(IdleTrigger);
+        if (Exists(character.currentInsectAnimator))
+            character.currentInsectAnimator.SetTrigger(IdleTrigger);
         SetHints(character, true);
         StartSequence(Hints(character));
-        if (venom)
-            venom!.SetTrigger(WalkTrigger);
+        if (Exists(venom))
+            venom.SetTrigger(WalkTrigger);
         if (!CanBeWon(character))
         {
             Log.Warning($"{Name}: the fight has no boss to beat and no larva target to feed; the level completes without a fight.");
@@ -98,7 +98,7 @@ public class Fight : TriggerEffector
     /// <summary>Whether the boss or the larvae can end this fight.</summary>
     public bool CanBeWon(CharacterController character)
     {
-        var boss = target ? target!.GetComponent<Boss>() : null;
+        var boss = SceneObject.Exists(target) ? target.GetComponent<Boss>() : null;
         var bossCanFall = boss is not null && boss && boss.CanBeBeaten && Behaviour(character, FightBehaviourIndex) is FightBehaviour { prefeb: not null };
         var larvaeCanEnd = targetLarwa && character.larwaPrefeb is not null && HasGrabber(targetLarwa!);
         return bossCanFall || larvaeCanEnd;
@@ -118,16 +118,16 @@ public class Fight : TriggerEffector
     {
         if (venomPrefeb is null)
             return;
-        var at = venomInstantiatePos ? venomInstantiatePos!.Transform : Transform;
-        var creature = venomPrefeb.Instantiate(at.Position, at.Rotation, parent ? parent!.Transform : null);
+        var at = SceneObject.Exists(venomInstantiatePos) ? venomInstantiatePos.Transform : Transform;
+        var creature = venomPrefeb.Instantiate(at.Position, at.Rotation, SceneObject.Exists(parent) ? parent.Transform : null);
         venom = creature.GetComponentInChildren<Animator>(includeInactive: true);
     }
 
     private IEnumerator<Wait> Hints(CharacterController character)
     {
         yield return Wait.Seconds(1f);
-        if (venom)
-            venom!.SetTrigger(WalkTrigger);
+        if (Exists(venom))
+            venom.SetTrigger(WalkTrigger);
         yield return Wait.Seconds(2f);
         if (character)
             SetHints(character, false);
@@ -141,10 +141,10 @@ public class Fight : TriggerEffector
 
     private static void SetHints(CharacterController character, bool show)
     {
-        if (character.hand)
-            character.hand!.SetActive(show);
-        if (character.tap)
-            character.tap!.SetActive(show);
+        if (SceneObject.Exists(character.hand))
+            character.hand.SetActive(show);
+        if (SceneObject.Exists(character.tap))
+            character.tap.SetActive(show);
     }
 
     private static CharacterBehaviour? Behaviour(CharacterController character, int index) =>

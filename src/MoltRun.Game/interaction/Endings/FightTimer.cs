@@ -28,8 +28,8 @@ public class FightTimer : Component
     {
         isFightStarted = true;
         timePassed = maxTime;
-        if (noThanks)
-            noThanks!.SetActive(false);
+        if (SceneObject.Exists(noThanks))
+            noThanks.SetActive(false);
     }
 
     protected override void FixedUpdate()
@@ -42,21 +42,21 @@ public class FightTimer : Component
             timePassed -= 1f;
             timer = 0f;
             Show(timePassed);
-            if (textAnimation)
-                textAnimation!.Restart();
+            if (Exists(textAnimation))
+                textAnimation.Restart();
         }
         if (timePassed > 0f)
             return;
         isFightStarted = false;
-        if (noThanks)
-            noThanks!.SetActive(true);
-        if (timerText)
-            timerText!.SceneObject.SetActive(false);
+        if (SceneObject.Exists(noThanks))
+            noThanks.SetActive(true);
+        if (Exists(timerText))
+            timerText.SceneObject.SetActive(false);
     }
 
     private void Show(float seconds)
     {
-        if (timerText)
-            timerText!.Value = seconds.ToString(CultureInfo.InvariantCulture);
+        if (Exists(timerText))
+            timerText.Value = seconds.ToString(CultureInfo.InvariantCulture);
     }
 }

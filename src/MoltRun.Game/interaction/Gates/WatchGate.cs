@@ -22,20 +22,20 @@ public class WatchGate : Component
         if (!other.GetComponent<CharacterController>())
             return;
         var box = GetComponent<BoxCollider>();
-        if (box)
-            box!.Enabled = false;
+        if (Exists(box))
+            box.Enabled = false;
         var adverts = AdmobManager.instance;
-        if (adverts)
-            adverts!.ShowRewardedAd(upGrade!);
+        if (Exists(adverts))
+            adverts.ShowRewardedAd(upGrade!);
     }
 
     /// <summary>The advert's reward: the registry's character shows the model one level up.</summary>
     public void UpGrade()
     {
         var registry = ReferenceManager.instance;
-        var character = registry ? registry!.characterController : null;
-        if (!character)
+        var character = Exists(registry) ? registry.characterController : null;
+        if (!Exists(character))
             return;
-        character!.UpgardeLevelOfCharacter(character.currentLevel + 1);
+        character.UpgardeLevelOfCharacter(character.currentLevel + 1);
     }
 }

@@ -44,10 +44,10 @@ public class Hurdle : QUILLSTONE.InteractSyetem.TriggerEffector
             isDestroy = true;
         }
         var body = character.m_Rigidbody ? character.m_Rigidbody : character.Rigidbody;
-        if (body)
-            body!.IsKinematic = true;
+        if (Exists(body))
+            body.IsKinematic = true;
         var collider = character.Collider;
-        if (collider)
-            collider!.Enabled = false;
+        if (Exists(collider))
+            collider.Enabled = false;
     }
 }

@@ -22,7 +22,7 @@ public class SpikeHurdle : TriggerEffector
         character.UpdateBar(-Hurdle.BarCost);
         TweenAnimations.Restart(character.currentInsect, Hurdle.HitAnimation);
         var own = GetComponent<Collider>();
-        if (own)
-            own!.Enabled = false;
+        if (Exists(own))
+            own.Enabled = false;
     }
 }

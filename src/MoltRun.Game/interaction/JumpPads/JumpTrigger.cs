@@ -37,13 +37,13 @@ public class JumpTrigger : CollideEffector
         if (!other.CompareTag(Collectable.PlayerTag))
             return;
         characterController = other.GetComponent<CharacterController>();
-        if (!characterController)
+        if (!Exists(characterController))
             return;
-        var behaviours = characterController!.behaviours;
+        var behaviours = characterController.behaviours;
         if (behaviours.Length > JumpBehaviourIndex && behaviours[JumpBehaviourIndex] is { } jump)
             jump.CanControl = true;
-        if (hurdlCollider)
-            hurdlCollider!.Enabled = false;
+        if (Exists(hurdlCollider))
+            hurdlCollider.Enabled = false;
         onJumpTrigger?.Invoke();
         FunctionTimer.Create(spin!, SpinDelay);
     }
@@ -51,7 +51,7 @@ public class JumpTrigger : CollideEffector
     private void Spin()
     {
         var character = characterController;
-        if (!character || character!.Transform.ChildCount == 0)
+        if (!Exists(character) || character.Transform.ChildCount == 0)
             return;
         var first = character.Transform.GetChild(0).SceneObject;
         if (TweenAnimations.Has(first, CharacterController.RotateAnimation))

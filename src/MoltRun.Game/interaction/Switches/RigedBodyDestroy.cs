@@ -14,7 +14,7 @@ public class RigedBodyDestroy : TriggerEffector
         if (!other.CompareTag(Collectable.PlayerTag))
             return;
         characterController = other.GetComponent<CharacterController>();
-        if (!characterController || !characterController!.canvasPlayer)
+        if (!Exists(characterController) || !characterController.canvasPlayer)
             return;
         characterController.canvasPlayer!.SetActive(false);
     }

@@ -28,11 +28,11 @@ public class SwitchController : TriggerEffector
             running.clampValueMax = 0f;
             running.clampValueMin = 0f;
         }
-        if (character.pathFollower)
-            character.pathFollower!.ChangeSpeed(EndApproachSpeed);
+        if (Exists(character.pathFollower))
+            character.pathFollower.ChangeSpeed(EndApproachSpeed);
         if (character.progressionbar)
             character.progressionbar!.SetActive(false);
-        if (character.cameraStateAnimator)
-            character.cameraStateAnimator!.SetTrigger(EndTrigger);
+        if (Exists(character.cameraStateAnimator))
+            character.cameraStateAnimator.SetTrigger(EndTrigger);
     }
 }
