@@ -11,15 +11,14 @@ import math
 import os
 import random
 
+# One JSON writer and rounding for every scene's layouts.
+from generate_levels import rounded, write
+
 OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "levels")
 LEVELS = 5
 LANES = (-1.8, 0.0, 1.4)  # inside the steering clamp of -2.5..1.8
 STEP = 9.0                 # metres between two rows of pickups
 START = 16.0               # free run before the first pickup
-
-
-def rounded(v):
-    return [round(c, 2) for c in v]
 
 
 def waypoints(rng, length):
@@ -82,25 +81,6 @@ def level(index):
         "ending": "row",
         "endRow": {"startLevel": 1 + index, "count": row_count, "spacing": spacing, "along": round(row_start, 2)},
     }
-
-
-def write(layout, path):
-    # One entry per line keeps the files readable and their diffs small.
-    lines = ["{"]
-    keys = list(layout)
-    for k, key in enumerate(keys):
-        value = layout[key]
-        comma = "," if k < len(keys) - 1 else ""
-        if isinstance(value, list) and value:
-            lines.append(f'  "{key}": [')
-            for i, entry in enumerate(value):
-                lines.append("    " + json.dumps(entry) + ("," if i < len(value) - 1 else ""))
-            lines.append("  ]" + comma)
-        else:
-            lines.append(f'  "{key}": {json.dumps(value)}{comma}')
-    lines.append("}")
-    with open(path, "w", encoding="utf-8", newline="\n") as f:
-        f.write("\n".join(lines) + "\n")
 
 
 def main():

@@ -49,7 +49,7 @@ public sealed class PickupConfigurator : Component, ILayoutConfigurable
         }
     }
 
-    /// <summary>A ground or end-row pickup template: trigger, pickup, ring and label, filled in by <see cref="Configure"/>.</summary>
+    /// <summary>A ground or end-row pickup template: trigger, pickup, ring and label; <see cref="Configure"/> gives each copy its level and model.</summary>
     public static void BuildTemplate(SceneObject root, CollectionType type, int fixedLevel = 0, bool isLizardScene = false)
     {
         var trigger = root.AddComponent<SphereCollider>();
