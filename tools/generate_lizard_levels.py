@@ -6,7 +6,6 @@ Positions are in path space: [sideways, up, along]. In the lizard scene every pi
 its label says, so the rows are a feast with rising numbers; lizards watch from both sides, and the
 scene puts a finish line after the end row.
 """
-import json
 import math
 import os
 import random

@@ -1,20 +1,5 @@
 using System.Numerics;
-using GalarySystem;
-using MergeSystem;
-using MoltRun.Engine.Animation;
-using MoltRun.Engine.Core;
-using MoltRun.Engine.Paths;
-using MoltRun.Engine.Physics;
-using MoltRun.Engine.Rendering;
-using MoltRun.Engine.Sequences;
-using MoltRun.Engine.Tweening;
-using MoltRun.Engine.UI;
-using MoltRun.Game.Flow;
-using MoltRun.Game.Foundation;
-using MoltRun.Game.Services;
 using QUILLSTONE.InteractSyetem;
-using ZuvuZuzAzude;
-using ZuvuZuzAzude.HealthSystem;
 
 namespace QUILLSTONE.CharacterController3;
 
