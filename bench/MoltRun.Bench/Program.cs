@@ -24,10 +24,12 @@ public static class Program
                 return ReloadBenchmark.Run();
             case "levels-table":
                 return LevelsTable.Run(args);
+            case "layout-limits":
+                return LayoutLimitsBenchmark.Run(args);
             case "render":
                 return RenderBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|clip-synth|render|reload>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|layout-limits|clip-synth|render|reload>");
                 return 2;
         }
     }

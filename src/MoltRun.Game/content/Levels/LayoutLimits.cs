@@ -17,8 +17,26 @@ public static class LayoutLimits
     /// <summary>Largest layout file: a full list of entries fits many times over.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    /// <summary>Most entries in one list (pickups, skulls, insects...).</summary>
-    public const int MaxEntries = 20_000;
+    /// <summary>Every list a layout may hold, in the order the limits table lists them.</summary>
+    public static readonly string[] ListNames =
+        ["insects", "fruit", "pickups", "skulls", "gates", "hurdles", "jumpPads", "advertGates", "hurdleWaves", "endSwitches", "canvasTriggers"];
+
+    /// <summary>
+    /// Most entries the named list may hold: what a level at these counts still loads in well under
+    /// two seconds and plays at full speed (the layout-limits benchmark measures each). Insects and fruit
+    /// stay awake the whole level and each is a whole model, so they get the fewest; a hurdle wave
+    /// animates while asleep; end switches and canvas triggers only make sense a few times a level.
+    /// </summary>
+    public static int MaxEntriesOf(string list) => list switch
+    {
+        "insects" or "fruit" => 1_000,
+        "pickups" or "skulls" => 5_000,
+        "gates" or "hurdles" => 2_000,
+        "jumpPads" or "advertGates" => 500,
+        "hurdleWaves" or "canvasTriggers" => 200,
+        "endSwitches" => 50,
+        _ => 0,
+    };
 
     /// <summary>Farthest an item may stand beside the centre line, and above or below it, in metres.</summary>
     public const float MaxSideways = 100f;

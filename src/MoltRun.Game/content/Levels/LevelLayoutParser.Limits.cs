@@ -8,15 +8,14 @@ namespace MoltRun.Game.Content;
 // layout before anything is read; an item out of bounds is skipped like any other bad entry.
 public static partial class LevelLayoutParser
 {
-    private static readonly string[] ListFields = ["insects", "fruit", "pickups", "skulls", "gates", "hurdles", "jumpPads"];
-
     /// <summary>What puts the layout out of bounds ("'waypoints[3]' has ..."), or null when it keeps them.</summary>
     internal static string? FindOutOfBounds(JsonElement root)
     {
-        foreach (var name in ListFields)
+        foreach (var name in LayoutLimits.ListNames)
         {
-            if (root.TryGetProperty(name, out var list) && list.ValueKind == JsonValueKind.Array && list.GetArrayLength() > LayoutLimits.MaxEntries)
-                return $"'{name}' has {list.GetArrayLength()} entries, more than {LayoutLimits.MaxEntries}";
+            var most = LayoutLimits.MaxEntriesOf(name);
+            if (root.TryGetProperty(name, out var list) && list.ValueKind == JsonValueKind.Array && list.GetArrayLength() > most)
+                return $"'{name}' has {list.GetArrayLength()} entries, more than {most}";
         }
         if (!root.TryGetProperty("waypoints", out var waypoints) || waypoints.ValueKind != JsonValueKind.Array)
             return null;
