@@ -75,7 +75,10 @@ public partial class CharacterController : GameDevBehaviour, IEffectContainer, I
     [field: ThreadStatic] public static event Action<bool>? onFight;
 
     /// <summary>With the requested level, at every model change of levels up to 35.</summary>
+    // Kept on destroy by design: every subscriber (pickups, their labels) leaves it in its own OnDestroy.
+#pragma warning disable MR1004
     [field: ThreadStatic] public static event Action<int>? onCharacterUpdate;
+#pragma warning restore MR1004
 
     /// <summary>Explicit, so it never hides the engine's own destroyed flag of the component.</summary>
     bool IDamageable.IsDestroyed { get; set; }
