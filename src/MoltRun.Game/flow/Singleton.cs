@@ -30,18 +30,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
             m_Instance = self;
             return;
         }
-        if (m_Instance && !ReferenceEquals(m_Instance, self))
-        {
-            // Deactivated first so the duplicate's other components never wake, start or update.
-            SceneObject.SetActive(false);
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        if (!m_Instance)
-        {
-            m_Instance = self;
-            SceneObject.MarkPersistent();
-        }
+        PersistentInstance.Claim(ref m_Instance, self);
     }
 
     protected override void OnDestroy()

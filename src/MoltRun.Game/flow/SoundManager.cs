@@ -1,5 +1,6 @@
 using MoltRun.Engine.Audio;
 using MoltRun.Engine.Core;
+using MoltRun.Game.Flow;
 using MoltRun.Game.Foundation;
 using Mossgrove.Prefs;
 
@@ -32,15 +33,8 @@ public class SoundManager : Component
 
     protected override void Awake()
     {
-        if (instance && !ReferenceEquals(instance, this))
-        {
-            // Inactive first, so the copy's sources never wake and play.
-            SceneObject.SetActive(false);
-            SceneObject.Destroy(SceneObject);
+        if (!PersistentInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        SceneObject.MarkPersistent();
         // A saved "effects off" holds from the start, also in scenes without the settings panel.
         if (ExtendedPrefs.GetBool(SavedKeys.FirstInstall) && !ExtendedPrefs.GetBool(SavedKeys.Sfx))
             EnableAudio(false);

@@ -1,4 +1,5 @@
 using MoltRun.Engine.Core;
+using MoltRun.Game.Flow;
 using MoltRun.Game.Foundation;
 
 namespace MoltRun.Game.Services;
@@ -13,14 +14,8 @@ public class AnalyticsMediator : Component
 
     protected override void Awake()
     {
-        if (instance && !ReferenceEquals(instance, this))
-        {
-            SceneObject.SetActive(false);
-            SceneObject.Destroy(SceneObject);
+        if (!PersistentInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        SceneObject.MarkPersistent();
         // Info, not error: a healthy start must not read as a failure in the log.
         Log.Info("Done_Initialization");
     }

@@ -1,5 +1,6 @@
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Platform;
+using MoltRun.Game.Flow;
 
 namespace MoltRun.Game.Services;
 
@@ -21,14 +22,8 @@ public class UMPConsentManager : Component
 
     protected override void Awake()
     {
-        if (instance && !ReferenceEquals(instance, this))
-        {
-            SceneObject.SetActive(false);
-            SceneObject.Destroy(SceneObject);
+        if (!PersistentInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
-        SceneObject.MarkPersistent();
     }
 
     protected override void Start()

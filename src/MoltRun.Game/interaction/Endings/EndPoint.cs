@@ -20,17 +20,6 @@ public class EndPoint : TriggerEffector
         characterController = other.GetComponent<CharacterController>();
         if (!characterController)
             return;
-        var character = characterController!;
-        if (character.behaviours.Length > 0 && character.behaviours[0] is { } running)
-        {
-            running.clampValueMax = 0f;
-            running.clampValueMin = 0f;
-        }
-        if (Exists(character.pathFollower))
-            character.pathFollower.ChangeSpeed(FinalStretchSpeed);
-        if (character.progressionbar)
-            character.progressionbar!.SetActive(false);
-        if (Exists(character.cameraStateAnimator))
-            character.cameraStateAnimator.SetTrigger(CameraEndTrigger);
+        FinalStretch.Begin(characterController!, FinalStretchSpeed, CameraEndTrigger);
     }
 }

@@ -22,17 +22,6 @@ public class SwitchController : TriggerEffector
         characterController = other.GetComponent<CharacterController>();
         if (!characterController)
             return;
-        var character = characterController!;
-        if (character.behaviours.Length > 0 && character.behaviours[0] is { } running)
-        {
-            running.clampValueMax = 0f;
-            running.clampValueMin = 0f;
-        }
-        if (Exists(character.pathFollower))
-            character.pathFollower.ChangeSpeed(EndApproachSpeed);
-        if (character.progressionbar)
-            character.progressionbar!.SetActive(false);
-        if (Exists(character.cameraStateAnimator))
-            character.cameraStateAnimator.SetTrigger(EndTrigger);
+        FinalStretch.Begin(characterController!, EndApproachSpeed, EndTrigger);
     }
 }
