@@ -4,14 +4,14 @@ using MoltRun.Engine.Core;
 namespace MoltRun.Engine.Animation;
 
 /// <summary>
-/// An insect's walk: in the walk state the legs swing in alternating pairs, wings flutter,
+/// A legged walk: in the walk state the legs swing in alternating pairs, wings flutter,
 /// antennae sway and the body bobs; in any other state everything eases back to its rest pose.
 /// Rest poses are read the first time the rig poses (or when the lists change size).
 /// </summary>
 public sealed class WalkRig : ProceduralRig
 {
-    // Room for a usual insect made with the rig, so a model first shown in play captures its rest
-    // pose without allocating.
+    // Room for a usual model made with the rig, so one first shown in play captures its rest pose
+    // without allocating.
     private const int UsualParts = 8;
 
     private Quaternion[] legRest = new Quaternion[UsualParts];
@@ -84,7 +84,7 @@ public sealed class WalkRig : ProceduralRig
         var stride = MathF.Sin(phase);
         for (var i = 0; i < Legs.Count; i++)
         {
-            // Neighbouring legs step in opposite phase, so the insect walks on alternating tripods.
+            // Neighbouring legs step in opposite phase, so a six-legged model walks on alternating tripods.
             var side = (i & 1) == 0 ? 1f : -1f;
             Legs[i].LocalRotation = legRest[i] * Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * stride * StrideAngle * weight * MathUtil.Deg2Rad);
         }

@@ -4,7 +4,7 @@ using MoltRun.Engine.Core;
 namespace MoltRun.Engine.Rendering;
 
 /// <summary>
-/// A group of primitive renderers that make one thing (an insect, a fruit): found once, then tinted,
+/// A group of primitive renderers that make one thing (a character, a prop): found once, then tinted,
 /// measured or shown as a whole.
 /// </summary>
 public sealed class Model : Component
