@@ -18,15 +18,20 @@ namespace MoltRun.Engine.Storage;
 /// <para>
 /// Loading: a missing file with no backup is a first start. A file that is empty, cut short, not
 /// JSON, or not an object of typed entries is damaged: the backup is used instead (or nothing, when
-/// there is none), said in one log line; the damaged file is copied aside to <c>.corrupt</c> and is
-/// never rotated into the backup slot. A well-formed entry of a type this version does not know (or
+/// there is none), said in one log line; the damaged file is moved aside to <c>.corrupt</c> and is
+/// never rotated into the backup slot. Any failure to read counts as damage: a file over
+/// <see cref="MaxFileBytes"/>, text that is not UTF-8, a link, a pipe or a device in the file's place
+/// (never read through). A text value over <see cref="MaxTextLength"/> is skipped. A well-formed entry of a type this version does not know (or
 /// whose value does not fit its tag) is skipped, with one log line for the file, and the rest is kept.
 /// A missing file with a backup present uses the backup: the backup is the newer loss to avoid.
 /// A path that is a folder is said to be one; the backup is used when there is one.
 /// </para>
 /// <para>
 /// Writing: copies handed over while the writer is busy are coalesced, so only the newest is
-/// written. A failed write is said once per run of failures and retried with the next save; what the
+/// written. The temporary file is always made afresh (a link or pipe there is removed, a folder
+/// moved aside, as is one in the backup's place), so a save never writes outside the folder or waits
+/// on a pipe; a flush waits at most <see cref="WriteWaitLimit"/> for a write under way.
+/// A failed write is said once per run of failures and retried with the next save; what the
 /// writer has to say is logged on the thread that saves, at its next save or flush.
 /// </para>
 /// </remarks>
@@ -35,6 +40,15 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     private const string IntTag = "i";
     private const string FloatTag = "f";
     private const string StringTag = "s";
+
+    /// <summary>A saves file past this size is damaged: nothing the game stores comes near it.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>A text value longer than this is refused on reading: no saved text comes near it, and it could not be saved again.</summary>
+    public const int MaxTextLength = 64 * 1024;
+
+    /// <summary>How long quitting waits for a write under way before going on without it.</summary>
+    public static readonly TimeSpan DefaultWriteWaitLimit = TimeSpan.FromSeconds(30);
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -61,6 +75,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     private readonly List<(LogLevel Level, string Message)> reports = [];
     private volatile bool lastWriteFailed;
     private volatile bool reportsWaiting;
+    private volatile bool flushGaveUp;
 
     // The writer's own: only whoever holds the writing flag touches these.
     // False while the file on disk is damaged: the next save must not rotate it into the backup.
@@ -96,6 +111,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>True when the file was damaged or missing and the values came from the backup.</summary>
     public bool LoadedFromBackup { get; private set; }
 
+    /// <summary>True when the newest values could not be written: the last save failed, or a write was still stuck at the last flush.</summary>
+    public bool UnsavedChanges => lastWriteFailed || flushGaveUp;
+
+    /// <summary>How long a flush waits for a write that another thread has under way.</summary>
+    public TimeSpan WriteWaitLimit { get; set; } = DefaultWriteWaitLimit;
+
     /// <summary>Waits for the last write, as quitting must.</summary>
     public void Dispose() => Flush();
 
@@ -126,6 +147,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         long wanted;
         lock (gate)
             wanted = handedGeneration;
+        var deadline = DateTime.UtcNow + WriteWaitLimit;
+        flushGaveUp = false;
         while (true)
         {
             // Write here rather than wait for a pool thread that a busy machine may be slow to give.
@@ -135,9 +158,19 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
                 if (completedGeneration >= wanted || (!writing && !hasPending))
                     break;
                 if (writing)
-                    Monitor.Wait(gate);
+                {
+                    var left = deadline - DateTime.UtcNow;
+                    // A stuck disk must not keep the game from quitting.
+                    if (left <= TimeSpan.Zero || (!Monitor.Wait(gate, left) && DateTime.UtcNow >= deadline))
+                    {
+                        flushGaveUp = true;
+                        break;
+                    }
+                }
             }
         }
+        if (flushGaveUp)
+            Log.Error($"Saving preferences to '{FilePath}' has not finished after {WriteWaitLimit.TotalSeconds:0.#} s; going on without waiting for it.");
         ReportWaiting();
     }
 
@@ -203,17 +236,25 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         try
         {
-            if (Directory.Exists(FilePath))
+            if (GuardedFile.KindOf(FilePath) == FileKind.Folder)
                 throw new IOException("it is a folder, not a file.");
             var directory = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(directory))
                 Directory.CreateDirectory(directory);
             entries.Sort(ByKey);
-            WriteDocument(TempPath, entries);
-            if (fileIsGood && File.Exists(FilePath))
+            // A file the player made owner-only stays so.
+            WriteDocument(TempPath, entries, GuardedFile.ModeOf(FilePath));
+            if (fileIsGood && GuardedFile.KindOf(FilePath) == FileKind.Regular)
+            {
+                if (GuardedFile.KindOf(BackupPath) == FileKind.Folder)
+                    Report(LogLevel.Warning, $"A folder stood where the preferences backup '{BackupPath}' belongs; moved it to '{GuardedFile.MoveAside(BackupPath)}'.");
                 File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            }
             else
+            {
+                // What is there and not a good file (a link, a pipe) is replaced, never written through.
                 File.Move(TempPath, FilePath, overwrite: true);
+            }
             fileIsGood = true;
             if (saveFailing)
             {
@@ -222,7 +263,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
             }
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             // Said once per run of failures; the values stay dirty and the next save tries again.
             if (!saveFailing)
@@ -259,15 +300,15 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private void Load()
     {
-        var fileExists = File.Exists(FilePath);
-        var isFolder = !fileExists && Directory.Exists(FilePath);
-        var backupExists = File.Exists(BackupPath);
+        var fileKind = GuardedFile.KindOf(FilePath);
+        var isFolder = fileKind == FileKind.Folder;
+        var backupExists = GuardedFile.KindOf(BackupPath) != FileKind.Missing;
         string? fileProblem = null;
         if (isFolder)
         {
             fileIsGood = false;
         }
-        else if (fileExists)
+        else if (fileKind != FileKind.Missing)
         {
             if (TryRead(FilePath, Values, out fileProblem))
                 return;
@@ -281,7 +322,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
 
         var what = isFolder ? $"Saved preferences '{FilePath}' is a folder where the file belongs"
-            : fileExists ? $"Saved preferences '{FilePath}' are unreadable ({fileProblem})"
+            : fileKind != FileKind.Missing ? $"Saved preferences '{FilePath}' are unreadable ({fileProblem})"
             : $"Saved preferences '{FilePath}' are missing";
         if (!backupExists)
         {
@@ -306,9 +347,9 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = GuardedFile.ReadAll(path, MaxFileBytes);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = e.Message;
             return false;
@@ -324,13 +365,20 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         try
         {
             using var document = JsonDocument.Parse(json);
-            return TryReadEntries(path, document.RootElement, into, out problem);
+            if (TryReadEntries(path, document.RootElement, into, out problem))
+                return true;
         }
         catch (JsonException e)
         {
             problem = $"not valid JSON: {e.Message}";
-            return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // A key, tag or text that is not UTF-8 fails only when it is read.
+            problem = $"text that cannot be read: {e.Message}";
+        }
+        into.Clear();
+        return false;
     }
 
     private static bool TryReadEntries(string path, JsonElement root, Dictionary<string, object> into, out string? problem)
@@ -362,7 +410,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
             into[entry.Name] = read;
         }
         if (skipped > 0)
-            Log.Warning($"Saved preferences '{path}': skipped {skipped} value(s) of an unknown type or a value not fitting its type, first '{firstSkipped}'.");
+            Log.Warning($"Saved preferences '{path}': skipped {skipped} value(s) of an unknown type, not fitting its type or too long, first '{firstSkipped}'.");
         problem = null;
         return true;
     }
@@ -381,15 +429,17 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
                     return nonFinite;
                 return null;
             case StringTag:
-                return value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+                return value.ValueKind == JsonValueKind.String && value.GetString() is { Length: <= MaxTextLength } text ? text : null;
             default:
                 return null;
         }
     }
 
-    private void WriteDocument(string path, List<Entry> entries)
+    private void WriteDocument(string path, List<Entry> entries, UnixFileMode? mode)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = GuardedFile.CreateFresh(path, mode, out var movedAside);
+        if (movedAside is not null)
+            Report(LogLevel.Warning, $"A folder stood where the preferences are written first ('{path}'); moved it to '{movedAside}'.");
         using (var writer = new Utf8JsonWriter(stream, WriterOptions))
         {
             writer.WriteStartObject();
@@ -426,9 +476,15 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         try
         {
-            File.Copy(FilePath, CorruptPath, overwrite: true);
+            // Moved, not copied: nothing is read through a link, and the file keeps its own permissions.
+            var aside = GuardedFile.KindOf(CorruptPath);
+            if (aside == FileKind.Folder)
+                GuardedFile.MoveAside(CorruptPath);
+            else if (aside != FileKind.Missing)
+                File.Delete(CorruptPath);
+            File.Move(FilePath, CorruptPath);
         }
-        catch (Exception)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Only a convenience for a look later; the load goes on without it.
         }

@@ -91,7 +91,8 @@ public class CoinsManager : Component
 
     public void AddCoins(int amount)
     {
-        Coins += amount;
+        // A balance at the top stays there rather than wrapping to a debt.
+        Coins = SaturatingSum(Coins, amount);
         TweenAnimations.Restart(skull, "Rotate");
         AddCoinOnGamePlay();
     }
@@ -121,9 +122,12 @@ public class CoinsManager : Component
     /// <summary>Takes the payment without a check: every payer tests the balance first.</summary>
     public void DecCoins(int amount)
     {
-        Coins -= amount;
+        Coins = SaturatingSum(Coins, amount == int.MinValue ? int.MaxValue : -amount);
         AddCoinOnGamePlay();
     }
+
+    /// <summary><paramref name="balance"/> + <paramref name="amount"/>, held within the range of an int.</summary>
+    public static int SaturatingSum(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     public void AddCoinOnGamePlay()
     {

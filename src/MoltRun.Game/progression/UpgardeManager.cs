@@ -26,6 +26,9 @@ public class UpgardeManager : Component
     public const float SpeedStep = 0.3f;
     public const float MaxSpeed = 10f;
 
+    /// <summary>The fastest the shop can sell: one step past <see cref="MaxSpeed"/> at most.</summary>
+    public const float HighestSpeed = MaxSpeed + SpeedStep;
+
     /// <summary>The speed row switches against this many coins, not against <see cref="speedPrice"/>.</summary>
     public const int SpeedRowThreshold = 15;
 
@@ -97,7 +100,14 @@ public class UpgardeManager : Component
         {
             speedLevel = prefs.GetInt(speedLevelKey);
             var saved = prefs.GetFloat(PlayerPrefManager.SpeedKey());
-            if (saved > 0f && float.IsFinite(saved))
+            if (saved > HighestSpeed && float.IsFinite(saved))
+            {
+                // No purchase gets there; a speed from elsewhere would win each level in a moment.
+                Log.Warning($"Saved speed {saved} of scene '{PlayerPrefManager.GetSceneName()}' is above the shop's highest {HighestSpeed}; {HighestSpeed} is stored instead.");
+                speed = HighestSpeed;
+                prefs.SetFloat(PlayerPrefManager.SpeedKey(), speed);
+            }
+            else if (saved > 0f && float.IsFinite(saved))
                 speed = saved;
             else
             {
@@ -228,7 +238,7 @@ public class UpgardeManager : Component
         if (UpgardeCount == UpgradeFactorOfCharacter)
         {
             Log.Info("UpgradeFactorOfCharacter" + UpgradeFactorOfCharacter.ToString(CultureInfo.InvariantCulture));
-            UpgardePrice += PriceStep;
+            UpgardePrice = CoinsManager.SaturatingSum(UpgardePrice, PriceStep);
             UpgardeCount = 0;
         }
         SetText(priceTextOfCharacter, UpgardePrice);

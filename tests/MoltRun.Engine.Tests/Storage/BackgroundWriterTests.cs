@@ -69,8 +69,8 @@ public sealed class BackgroundWriterTests : IDisposable
     [Fact]
     public void A_failing_writer_is_reported_once_on_the_frame_thread_and_later_frames_retry_until_it_works()
     {
-        var store = new JsonFilePreferenceStore(PrefsPath);
-        Directory.CreateDirectory(store.TempPath);
+        var failingDisk = new FailingDisk { Failing = true };
+        var store = new JsonFilePreferenceStore(PrefsPath, failingDisk);
         using var host = new HeadlessHost(prefs: store);
         using var log = Log.Capture();
 
@@ -85,7 +85,7 @@ public sealed class BackgroundWriterTests : IDisposable
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.False(File.Exists(PrefsPath));
 
-        Directory.Delete(store.TempPath);
+        failingDisk.Failing = false;
         host.Step();
         store.Flush();
 
@@ -112,6 +112,27 @@ public sealed class BackgroundWriterTests : IDisposable
     }
 
     /// <summary>A disk whose forced write waits until the test lets it go.</summary>
+    [Fact]
+    public void A_flush_gives_up_on_a_stuck_write_with_a_line_and_the_store_says_its_values_are_unsaved()
+    {
+        var store = new JsonFilePreferenceStore(PrefsPath, disk) { WriteWaitLimit = TimeSpan.FromMilliseconds(50) };
+        store.SetInt("Coin", 7);
+        store.Save();
+        Assert.True(disk.Entered.Wait(Generous), "the writer never reached the disk");
+        using var log = Log.Capture();
+
+        store.Flush();
+
+        Assert.True(store.UnsavedChanges);
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("has not finished", StringComparison.Ordinal));
+
+        store.WriteWaitLimit = Generous;
+        disk.Release();
+        store.Flush();
+        Assert.False(store.UnsavedChanges);
+        Assert.Equal(7, new JsonFilePreferenceStore(PrefsPath).GetInt("Coin"));
+    }
+
     private sealed class HeldDisk : PreferenceDisk
     {
         private readonly ManualResetEventSlim released = new();

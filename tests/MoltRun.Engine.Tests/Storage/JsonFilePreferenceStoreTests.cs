@@ -153,9 +153,8 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     {
         Save(PrefsPath, store => store.SetInt("Coin", 1));
         var before = File.ReadAllBytes(PrefsPath);
-        var store = new JsonFilePreferenceStore(PrefsPath);
-        // A folder where the temporary file should go makes every write fail.
-        Directory.CreateDirectory(store.TempPath);
+        var disk = new FailingDisk { Failing = true };
+        var store = new JsonFilePreferenceStore(PrefsPath, disk);
         using var log = Log.Capture();
 
         store.SetInt("Coin", 2);
@@ -169,10 +168,11 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(store.FilePath, line.Message);
 
-        Directory.Delete(store.TempPath);
+        disk.Failing = false;
         store.Flush();
 
         Assert.False(store.IsDirty);
+        Assert.False(File.Exists(store.TempPath));
         Assert.Equal(2, new JsonFilePreferenceStore(PrefsPath).GetInt("Coin"));
     }
 

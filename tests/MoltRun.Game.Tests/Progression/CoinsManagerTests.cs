@@ -74,6 +74,35 @@ public class CoinsManagerTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, 10, int.MaxValue)]
+    [InlineData(2147483600, 40, 2147483640)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void A_grant_at_the_top_of_the_balance_stays_there_instead_of_wrapping(int balance, int grant, int expected)
+    {
+        using var game = Start(out var wallet, new Dictionary<string, object> { [SavedKeys.Coin] = balance, [SavedKeys.CashStartTime1] = 1 });
+        game.Step();
+
+        wallet.AddCoins(grant);
+
+        Assert.Equal(expected, wallet.Coins);
+        Assert.Equal(expected.ToString(), wallet.coinUIText!.Value);
+    }
+
+    [Theory]
+    [InlineData(0, int.MinValue, int.MaxValue)]
+    [InlineData(10, 4, 6)]
+    public void A_payment_saturates_too(int balance, int price, int expected)
+    {
+        using var game = Start(out var wallet, new Dictionary<string, object> { [SavedKeys.Coin] = balance, [SavedKeys.CashStartTime1] = 1 });
+        game.Step();
+
+        wallet.DecCoins(price);
+
+        Assert.Equal(expected, wallet.Coins);
+    }
+
+    [Theory]
     [InlineData(15, 15, true)]
     [InlineData(15, 16, false)]
     [InlineData(15, 0, true)]

@@ -193,6 +193,32 @@ public class UpgardeManagerTests
         Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("unusable"));
     }
 
+    [Theory]
+    [InlineData(3e38f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(10.31f)]
+    public void A_stored_speed_above_what_the_shop_sells_is_read_as_the_highest_with_a_warning(float savedSpeed)
+    {
+        var prefs = ShopScene.Saved(0, (ShopScene.SpeedLevelKey, 3));
+        prefs[ShopScene.SpeedKey] = savedSpeed;
+        using var game = ShopScene.Start(out var shop, prefs);
+
+        Assert.Equal(UpgardeManager.HighestSpeed, shop.Follower.Speed);
+        Assert.Equal(UpgardeManager.HighestSpeed, game.Prefs.GetFloat(ShopScene.SpeedKey));
+        Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("highest"));
+    }
+
+    [Fact]
+    public void The_fastest_speed_a_purchase_reaches_is_read_back_unchanged()
+    {
+        var prefs = ShopScene.Saved(0, (ShopScene.SpeedLevelKey, 11));
+        prefs[ShopScene.SpeedKey] = 9.8f + UpgardeManager.SpeedStep;
+        using var game = ShopScene.Start(out var shop, prefs);
+
+        Assert.Equal(9.8f + UpgardeManager.SpeedStep, shop.Follower.Speed);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void Choosing_insect_zero_in_the_gallery_sets_level_one_and_announces_index_zero_free_of_charge()
     {
