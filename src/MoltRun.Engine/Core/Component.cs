@@ -80,6 +80,12 @@ public abstract class Component
 
     public void CancelInvoke() => Runtime.Current.Invokes.CancelAll(this);
 
+    /// <summary>
+    /// Whether Update and LateUpdate still run while the game is held (<see cref="GameHold"/>): true
+    /// for what sits on top of a held game, such as an advert. Read when the component is enabled.
+    /// </summary>
+    protected internal virtual bool RunsWhileGameHeld => false;
+
     protected internal virtual void Awake() { }
 
     protected internal virtual void OnEnable() { }

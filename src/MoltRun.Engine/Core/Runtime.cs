@@ -26,6 +26,8 @@ public sealed class Runtime : IDisposable
     private readonly UpdateList updaters = new();
     private readonly UpdateList fixedUpdaters = new();
     private readonly UpdateList lateUpdaters = new();
+    private readonly UpdateList heldUpdaters = new();
+    private readonly UpdateList heldLateUpdaters = new();
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> startBatch = [];
     private readonly Stack<List<Component>> spareWakeLists = new();
@@ -57,6 +59,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The one thing of a runtime other threads may use: it runs what they post in the next frame.</summary>
     public FrameDispatcher Dispatcher { get; } = new();
+
+    /// <summary>Makes the game stand still while anything holds it (a full-screen advert, a pause).</summary>
+    public GameHold Hold { get; } = new();
 
     public SequenceRunner Sequences { get; } = new();
 
@@ -101,18 +106,24 @@ public sealed class Runtime : IDisposable
         if (!(unscaledDeltaTime >= 0f))
             unscaledDeltaTime = 0f;
         Input.Snapshot();
-        Time.BeginFrame(unscaledDeltaTime);
+        var held = Hold.IsHeld;
+        Time.BeginFrame(unscaledDeltaTime, held);
         Dispatcher.Drain();
         Scenes.ProcessPending();
         RunPendingStarts();
-        RunFixedSteps();
+        if (!held)
+            RunFixedSteps();
         UiEvents.Process();
         RunPendingStarts();
-        updaters.Run(static c => c.Update(), "Update");
-        Sequences.Update();
-        Invokes.Update();
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
-        lateUpdaters.Run(static c => c.LateUpdate(), "LateUpdate");
+        (held ? heldUpdaters : updaters).Run(static c => c.Update(), "Update");
+        // A hold taken during this frame's Update already stops the clocks below.
+        if (!held && !Hold.IsHeld)
+        {
+            Sequences.Update();
+            Invokes.Update();
+            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        }
+        (held ? heldLateUpdaters : lateUpdaters).Run(static c => c.LateUpdate(), "LateUpdate");
         ProcessDestroyQueue();
         SavePrefs();
     }
@@ -265,6 +276,13 @@ public sealed class Runtime : IDisposable
             fixedUpdaters.Add(c);
         if (info.HasLateUpdate)
             lateUpdaters.Add(c);
+        if (c.RunsWhileGameHeld)
+        {
+            if (info.HasUpdate)
+                heldUpdaters.Add(c);
+            if (info.HasLateUpdate)
+                heldLateUpdaters.Add(c);
+        }
         if (!c.started && !c.startQueued)
         {
             c.startQueued = true;
@@ -285,6 +303,13 @@ public sealed class Runtime : IDisposable
             fixedUpdaters.Remove(c);
         if (info.HasLateUpdate)
             lateUpdaters.Remove(c);
+        if (c.RunsWhileGameHeld)
+        {
+            if (info.HasUpdate)
+                heldUpdaters.Remove(c);
+            if (info.HasLateUpdate)
+                heldLateUpdaters.Remove(c);
+        }
         Call(c, static x => x.OnDisable(), "OnDisable");
     }
 

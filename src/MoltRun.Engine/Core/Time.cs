@@ -119,13 +119,16 @@ public static class Time
         targetFrameRate = -1;
     }
 
-    internal static void BeginFrame(float unscaledDelta)
+    /// <param name="held">The game is held: no scaled time passes and the real-time clock stands still;
+    /// the frame's real length still reads in <see cref="UnscaledDeltaTime"/> for what runs on top.</param>
+    internal static void BeginFrame(float unscaledDelta, bool held = false)
     {
         EnsureInitialised();
         unscaledDeltaTime = unscaledDelta;
-        frameDeltaTime = Math.Min(unscaledDelta, maximumDeltaTime) * timeScale;
+        frameDeltaTime = held ? 0f : Math.Min(unscaledDelta, maximumDeltaTime) * timeScale;
         timeSinceStart += frameDeltaTime;
-        unscaledTimeSinceStart += unscaledDelta;
+        if (!held)
+            unscaledTimeSinceStart += unscaledDelta;
         frameCount++;
     }
 

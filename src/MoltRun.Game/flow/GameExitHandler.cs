@@ -6,8 +6,9 @@ namespace MoltRun.Game.Flow;
 
 /// <summary>
 /// The exit dialog behind the back key: a press with no other panel open shows it and freezes the game
-/// (time scale 0) until the player quits or goes back. A press while it shows goes back, like its
-/// back control; Enter quits, like its quit control.
+/// (time scale 0) until the player quits or goes back. The back key opens it on every press, so a
+/// press while it shows leaves it open and the game frozen; N goes back, like its back control, and
+/// Enter quits, like its quit control.
 /// </summary>
 public class GameExitHandler : Component, IClosablePanel
 {
@@ -42,8 +43,8 @@ public class GameExitHandler : Component, IClosablePanel
         BackKeyHandler.Opened(this);
     }
 
-    /// <summary>The back key with the dialog on top: the same as its back control.</summary>
-    public void Close() => onUserClickYesNo(BackChoice);
+    /// <summary>The back key with the dialog on top opens it again: it stays, and the game stays frozen.</summary>
+    public void Close() => Open();
 
     /// <summary>The dialog's two controls: 1 quits, anything else goes back to the game.</summary>
     public void onUserClickYesNo(int choice)
@@ -67,8 +68,12 @@ public class GameExitHandler : Component, IClosablePanel
 
     protected override void Update()
     {
-        if (open && Input.GetKeyDown(Key.Enter))
+        if (!open)
+            return;
+        if (Input.GetKeyDown(Key.Enter))
             onUserClickYesNo(QuitChoice);
+        else if (Input.GetKeyDown(Key.N))
+            onUserClickYesNo(BackChoice);
     }
 
     protected override void OnDestroy()

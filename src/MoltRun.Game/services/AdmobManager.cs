@@ -56,6 +56,9 @@ public class AdmobManager : Component
 
     protected bool IsRegistered => ReferenceEquals(instance, this);
 
+    // The reward of an advert still up is handed over while the game is held under it.
+    protected override bool RunsWhileGameHeld => true;
+
     protected override void Awake()
     {
         if (instance)
@@ -214,6 +217,11 @@ public class AdmobManager : Component
         var ad = _interstitialAd;
         if (ad is not null && ad.CanShowAd())
         {
+            if (!FullScreenAdvert.TryBegin())
+            {
+                Log.Info("Interstitial ad not shown: another full-screen advert is up.");
+                return;
+            }
             Log.Info("Showing interstitial ad.");
             ad.Show();
         }
@@ -232,11 +240,13 @@ public class AdmobManager : Component
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log.Info("Interstitial Ad full screen content closed.");
+            OnFrame(FullScreenAdvert.End);
             LoadInterstitialAd();
         };
         ad.OnAdFullScreenContentFailed += error =>
         {
             Log.Error("Interstitial ad failed to open full screen content with error : " + error);
+            OnFrame(FullScreenAdvert.End);
             LoadInterstitialAd();
         };
     }
@@ -272,7 +282,7 @@ public class AdmobManager : Component
     {
         ArgumentNullException.ThrowIfNull(onWatchComplete);
         var ad = _rewardedAd;
-        if (ad is null || !ad.CanShowAd())
+        if (ad is null || !ad.CanShowAd() || !FullScreenAdvert.TryBegin())
             return;
         ad.Show(reward =>
         {
@@ -292,11 +302,13 @@ public class AdmobManager : Component
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log.Info("Rewarded ad full screen content closed.");
+            OnFrame(FullScreenAdvert.End);
             LoadRewardedAd();
         };
         ad.OnAdFullScreenContentFailed += error =>
         {
             Log.Error("Rewarded ad failed to open full screen content with error : " + error);
+            OnFrame(FullScreenAdvert.End);
             LoadRewardedAd();
         };
     }

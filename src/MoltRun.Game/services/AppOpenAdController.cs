@@ -27,11 +27,16 @@ public class AppOpenAdController : Component
     private volatile IAppOpenAd? _appOpenAd;
     private volatile bool closeLoading;
     private IAdNetwork? network;
+    private FrameDispatcher? dispatcher;
+    private int frameThread;
 
     /// <summary>The first app-open load has answered, with or without an advert.</summary>
     public bool CloseLoading => closeLoading;
 
     public bool IsAdAvailable => _appOpenAd is not null;
+
+    // A return to the foreground is answered while the game is held (paused, or under another advert).
+    protected override bool RunsWhileGameHeld => true;
 
     protected override void Awake()
     {
@@ -41,6 +46,8 @@ public class AppOpenAdController : Component
             SceneObject.MarkPersistent();
         }
         network = Runtime.Current.Platform.Ads;
+        dispatcher = Runtime.Current.Dispatcher;
+        frameThread = Environment.CurrentManagedThreadId;
         network.AppStateChanged += OnAppStateChanged;
     }
 
@@ -107,6 +114,11 @@ public class AppOpenAdController : Component
         var ad = _appOpenAd;
         if (ad is not null && ad.CanShowAd())
         {
+            if (!FullScreenAdvert.TryBegin())
+            {
+                Log.Info("App open ad not shown: another full-screen advert is up.");
+                return;
+            }
             Log.Info("Showing app open ad.");
             ad.Show();
         }
@@ -131,12 +143,23 @@ public class AppOpenAdController : Component
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log.Info("App open ad full screen content closed.");
+            OnFrame(FullScreenAdvert.End);
             LoadAppOpenAd();
         };
         ad.OnAdFullScreenContentFailed += error =>
         {
             Log.Error("App open ad failed to open full screen content with error : " + error);
+            OnFrame(FullScreenAdvert.End);
             LoadAppOpenAd();
         };
+    }
+
+    // The network may report on its own thread; the hold is the frame's.
+    private void OnFrame(Action work)
+    {
+        if (Environment.CurrentManagedThreadId == frameThread)
+            work();
+        else
+            dispatcher?.Post(work);
     }
 }

@@ -5,6 +5,7 @@ using MoltRun.Desktop.Services;
 using MoltRun.Desktop.Ui;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
+using MoltRun.Game.Services;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -130,7 +131,8 @@ public sealed class DesktopHost : IDisposable
         scene!.Draw(runtime, box.Width, box.Height);
         ui!.Area = box;
         ui.Draw(runtime, box.Height, scene);
-        if (focusPause is { Paused: true })
+        // Nothing is drawn over a full-screen advert.
+        if (focusPause is { Paused: true } && !FullScreenAdvert.IsUp)
             DrawPaused(box);
         EndArea();
         Frames++;

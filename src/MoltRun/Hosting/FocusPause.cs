@@ -1,6 +1,7 @@
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Platform;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Services;
 
 namespace MoltRun.Desktop.Hosting;
 
@@ -38,6 +39,9 @@ public sealed class FocusPause
     public void AfterFrame()
     {
         if (!Paused)
+            return;
+        // A tap on an advert over the pause is the advert's, not a tap on the game.
+        if (FullScreenAdvert.IsUp)
             return;
         if (Time.TimeScale != 0f)
         {

@@ -9,7 +9,7 @@ namespace MoltRun.Desktop.Services;
 /// <summary>
 /// The desktop's consent form: a canvas over everything, on an object that survives scene loads, with
 /// the three answers as buttons. The mouse picks one; Up and Down move the highlight and Enter or Space take it.
-/// A backdrop covers the game, so nothing under the form takes clicks while it is up.
+/// A backdrop covers the game, so nothing under the form takes clicks while it is up; Escape says an answer is needed.
 /// </summary>
 public sealed class ConsentForm : Component
 {
@@ -25,7 +25,11 @@ public sealed class ConsentForm : Component
         (ConsentAnswer.NoAdverts, "No adverts"),
     ];
 
+    /// <summary>What Escape shows: the form cannot be left without an answer.</summary>
+    public const string AnswerNeeded = "An answer is needed before the game can start: pick one of the three.";
+
     private readonly Button[] buttons = new Button[Choices.Length];
+    private Text? notice;
     private Action<ConsentAnswer>? onAnswer;
     private int highlighted;
 
@@ -60,6 +64,7 @@ public sealed class ConsentForm : Component
 
         var form = canvas.SceneObject.AddComponent<ConsentForm>();
         form.onAnswer = onAnswer;
+        form.notice = UiFactory.Label("Notice", panel, "", 36f, centre, new Vector2(0f, -560f), new Vector2(860f, 90f), Highlight);
         for (var i = 0; i < Choices.Length; i++)
         {
             var choice = Choices[i].Answer;
@@ -91,6 +96,8 @@ public sealed class ConsentForm : Component
             Move(-1);
         else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
             Choose(Highlighted);
+        else if (input.BackPressed && notice is not null)
+            notice.Value = AnswerNeeded;
     }
 
     private void Move(int step)

@@ -1,6 +1,7 @@
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Platform;
 using MoltRun.Engine.UI;
+using MoltRun.Game.Foundation;
 
 namespace MoltRun.Desktop.Services;
 
@@ -22,8 +23,9 @@ public sealed class HouseAdNetwork : IAdNetwork
     private double clock;
     private int creative;
 
-    private HouseAdNetwork(bool switchedOff, bool closesByItself, bool hasWindow)
+    private HouseAdNetwork(bool switchedOff, bool closesByItself, bool hasWindow, bool returningPlayer)
     {
+        ReturningPlayer = returningPlayer;
         SwitchedOffByFlag = switchedOff;
         ClosesByItself = closesByItself;
         HasWindow = hasWindow;
@@ -33,10 +35,13 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     public bool SwitchedOffByFlag { get; }
 
+    /// <summary>The saves held a played game when this launch began, so the app-open card may say "Welcome back".</summary>
+    public bool ReturningPlayer { get; }
+
     /// <summary>Full-screen adverts close themselves once allowed (rewarded ones waited out), for the autoplayer.</summary>
     public bool ClosesByItself { get; }
 
-    /// <summary>False in a headless run: no keys close an advert and no focus comes and goes.</summary>
+    /// <summary>False in a headless run: no keys close an advert.</summary>
     public bool HasWindow { get; }
 
     /// <summary>A full-screen advert is up: the host keeps the game's input back.</summary>
@@ -47,7 +52,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     /// <summary>Makes the network the runtime's ad SDK and puts its canvas into the persistent scene.</summary>
     public static HouseAdNetwork Install(Runtime runtime, bool switchedOff, bool closesByItself = false, bool hasWindow = true)
     {
-        var network = new HouseAdNetwork(switchedOff, closesByItself, hasWindow);
+        var network = new HouseAdNetwork(switchedOff, closesByItself, hasWindow, runtime.Prefs.HasKey(SavedKeys.GameStart));
         runtime.Platform.Ads = network;
         var root = new SceneObject("HouseAds");
         root.MarkPersistent();

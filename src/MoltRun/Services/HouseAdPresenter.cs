@@ -12,7 +12,7 @@ namespace MoltRun.Desktop.Services;
 /// <summary>
 /// Draws the house adverts on the network's persistent canvas and runs them on the frame clock:
 /// answers due loads, the banner strip, the full-screen advert with its close control and
-/// countdowns, Escape/Enter on the close control, and the window's focus as the app state.
+/// countdowns, Escape/Enter on the close control, and the host's focus reports as the app state.
 /// </summary>
 internal sealed class HouseAdPresenter : Component
 {
@@ -40,22 +40,29 @@ internal sealed class HouseAdPresenter : Component
     private Image? progress;
     private float shownFor;
     private bool rewardGranted;
-    // Unknown until the window first has the focus: a bare virtual screen gives it late or never, and
-    // that first focus is the start, not a return to the foreground.
-    private bool? focused;
+    private ApplicationFocus? focus;
+    private bool appOpenShown;
 
     public HouseAdPresenter(HouseAdNetwork network) => this.network = network;
 
     public bool IsShowingFullScreen => showing is not null;
 
-    protected override void Awake() => bannerStrip = BuildBanner();
+    // The advert runs on top of the game it holds still.
+    protected override bool RunsWhileGameHeld => true;
+
+    protected override void Awake()
+    {
+        bannerStrip = BuildBanner();
+        focus = Runtime.Current.Platform.Focus;
+        focus.FocusLost += OnFocusLost;
+        focus.FocusRegained += OnFocusRegained;
+    }
 
     public void Attach(HouseBannerView view) => banner = view;
 
     protected override void Update()
     {
         network.Advance(Time.UnscaledDeltaTime);
-        WatchFocus();
         UpdateBanner();
         if (showing is not null)
             UpdateFullScreen(showing);
@@ -154,22 +161,10 @@ internal sealed class HouseAdPresenter : Component
         }
     }
 
-    private void WatchFocus()
-    {
-        if (!network.HasWindow)
-            return;
-        var now = Raylib.IsWindowFocused();
-        if (focused is null)
-        {
-            if (now)
-                focused = true;
-            return;
-        }
-        if (now == focused)
-            return;
-        focused = now;
-        network.RaiseAppState(now ? AppState.Foreground : AppState.Background);
-    }
+    // The window's focus as the host reports it is the app's state, as a phone's notifier tells it.
+    private void OnFocusLost() => network.RaiseAppState(AppState.Background);
+
+    private void OnFocusRegained() => network.RaiseAppState(AppState.Foreground);
 
     // Layouts, in canvas units of a 1080×1920 portrait screen.
 
@@ -273,7 +268,10 @@ internal sealed class HouseAdPresenter : Component
         card.CornerRadius = 48f;
         var c = card.Transform;
         UiFactory.Label("AdMark", c, "Ad", 30f, new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(80f, 44f), new Color(0.55f, 0.45f, 0.1f));
-        UiFactory.Label("Welcome", c, "Welcome back to", 54f, Top, new Vector2(0f, -110f), new Vector2(860f, 70f), HouseAdArt.Ink);
+        // A brand-new player has not been here before: only a return is welcomed back.
+        var welcome = network.ReturningPlayer || appOpenShown ? "Welcome back to" : "Welcome to";
+        appOpenShown = true;
+        UiFactory.Label("Welcome", c, welcome, 54f, Top, new Vector2(0f, -110f), new Vector2(860f, 70f), HouseAdArt.Ink);
         UiFactory.Label("Title", c, "MOLTRUN", 130f, Top, new Vector2(0f, -220f), new Vector2(860f, 160f), new Color(0.85f, 0.5f, 0.05f));
         var scene = HouseAdArt.Shape(c, "Scene", HouseAdArt.Leaf, Centre, new Vector2(0f, 40f), new Vector2(800f, 520f), ImageShape.RoundedRectangle);
         HouseAdArt.Lizard(scene.Transform, Centre, new Vector2(-150f, 0f), 460f);
@@ -289,5 +287,10 @@ internal sealed class HouseAdPresenter : Component
     {
         // A full-screen advert still up at shutdown ends without its reward.
         showing = null;
+        if (focus is not null)
+        {
+            focus.FocusLost -= OnFocusLost;
+            focus.FocusRegained -= OnFocusRegained;
+        }
     }
 }

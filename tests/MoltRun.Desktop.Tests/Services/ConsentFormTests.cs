@@ -90,6 +90,22 @@ public sealed class ConsentFormTests
     }
 
     [Fact]
+    public void Escape_leaves_the_form_up_and_says_an_answer_is_needed()
+    {
+        using var rig = new Rig();
+        var form = rig.Platform.Form!;
+        var notice = form.GetComponentsInChildren<Text>().Single(t => t.Name == "Notice");
+        Assert.Equal("", notice.Value);
+
+        rig.Host.PressKey(Key.Escape).RunFrames(2);
+
+        Assert.Equal(ConsentForm.AnswerNeeded, notice.Value);
+        Assert.Same(form, rig.Platform.Form);
+        Assert.False(rig.Prefs.HasKey(DesktopConsentPlatform.AnswerKey));
+        Assert.Equal(0, rig.Adverts.Initialized);
+    }
+
+    [Fact]
     public void The_form_keeps_clicks_off_the_game_beneath_it()
     {
         using var rig = new Rig();

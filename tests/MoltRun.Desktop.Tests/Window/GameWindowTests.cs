@@ -28,7 +28,7 @@ public sealed class GameWindowTests : IDisposable
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{"Tutorial": {"t": "i", "v": 1}, "Id": {"t": "i", "v": 6}}""");
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = VirtualScreen.Instance.Display, ["ALSA_CONFIG_PATH"] = null };
-        using var run = ProgramRun.Complete(["--autoplay", "--frames", "240", "--screenshot", shot, "--data-dir", dataDir], environment);
+        using var run = ProgramRun.Complete(["--autoplay", "--frames", "360", "--screenshot", shot, "--data-dir", dataDir], environment);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
 
         var image = PngImage.Read(shot);

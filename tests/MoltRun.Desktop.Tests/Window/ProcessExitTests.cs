@@ -51,10 +51,10 @@ public sealed class ProcessExitTests
         var dataDir = Path.Combine(Path.GetTempPath(), "moltrun-quiet-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var quiet = ProgramRun.Complete(["--headless", "--autoplay", "--frames", "3000", "--data-dir", dataDir]);
+            using var quiet = ProgramRun.Complete(["--headless", "--autoplay", "--frames", "3600", "--data-dir", dataDir]);
             Assert.True(quiet.ExitCode == 0, quiet.Stderr);
             Assert.Equal(
-                ["MoltRun", "Headless run finished after 3000 frames."],
+                ["MoltRun", "Headless run finished after 3600 frames."],
                 quiet.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(l => l.StartsWith("MoltRun ", StringComparison.Ordinal) ? "MoltRun" : l));
             var log = File.ReadAllText(Path.Combine(dataDir, "moltrun.log"));
             foreach (var line in (string[])["Level 1 started", "Level 1 won", "Level 2 started", "PopCash"])

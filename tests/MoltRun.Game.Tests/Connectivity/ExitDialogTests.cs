@@ -15,7 +15,7 @@ public class ExitDialogTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Escape_in_a_run_opens_the_dialog_and_freezes_the_game_and_escape_again_closes_it_and_the_run_goes_on(bool lizardScene)
+    public void Escape_in_a_run_opens_the_dialog_and_freezes_the_game_escape_again_keeps_it_and_N_goes_back_to_the_run(bool lizardScene)
     {
         var scene = ConnectivityScene.Start(lizardScene).Play();
         using var game = scene.Game;
@@ -30,7 +30,15 @@ public class ExitDialogTests
         game.RunSeconds(2f);
         Assert.Equal(frozenAt, scene.Follower.Distance);
 
+        // The back key opens the dialog on every press: a second press leaves it open and the game frozen.
         game.Host.PressKey(Key.Escape);
+        game.RunSeconds(1f);
+        Assert.True(exit.IsOpen);
+        Assert.True(exit.exitPanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(frozenAt, scene.Follower.Distance);
+
+        game.Host.PressKey(Key.N);
         Assert.False(exit.IsOpen);
         Assert.False(exit.exitPanel.ActiveSelf);
         Assert.True(scene.MainCanvas.Enabled);
@@ -61,7 +69,7 @@ public class ExitDialogTests
         // A game already held still (say under an outside SDK's screen) stays still after going back.
         Time.TimeScale = 0f;
         game.Host.PressKey(Key.Escape);
-        game.Host.PressKey(Key.Escape);
+        game.Host.PressKey(Key.N);
         Assert.False(scene.Exit.IsOpen);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(game.Runtime.QuitRequested);
@@ -91,7 +99,7 @@ public class ExitDialogTests
         GameController.changeGameState!(GameState.Complete);
         game.Host.PressKey(Key.Escape);
         game.RunSeconds(5f);
-        game.Host.PressKey(Key.Escape);
+        game.Host.PressKey(Key.N);
 
         var complete = game.Find<UIManager>()!.competePanel!;
         Assert.True(game.RunUntil(() => complete.ActiveInHierarchy, 5f));
@@ -116,11 +124,11 @@ public class ExitDialogTests
             scene.UntilNextCheck();
             Assert.False(scene.Gate.IsPopupShown);
             Assert.False(scene.MainCanvas.Enabled);
-            game.Host.PressKey(Key.Escape);
+            game.Host.PressKey(Key.N);
         }
         else
         {
-            game.Host.PressKey(Key.Escape);
+            game.Host.PressKey(Key.N);
             Assert.False(scene.MainCanvas.Enabled);
             scene.UntilNextCheck();
         }

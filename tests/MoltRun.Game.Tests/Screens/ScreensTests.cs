@@ -48,6 +48,8 @@ public sealed class ScreensTests
         rig.Request(GameState.Complete);
         Assert.Equal(1, rig.Game.Prefs.GetInt(MainScene.Name));
         var advertAt = rig.TimeUntil(() => interstitial.ShowCount == 1);
+        // Closed at once: the game stands still while it is up.
+        interstitial.Close();
         var panelAt = advertAt + rig.TimeUntil(() => rig.Ui.competePanel!.ActiveSelf);
 
         Assert.InRange(advertAt, 1f - Frame, 1f + 2 * Frame);
@@ -72,6 +74,7 @@ public sealed class ScreensTests
         rig.Request(GameState.Fail);
         var advertAt = rig.TimeUntil(() => interstitial.ShowCount == 1);
         Assert.False(rig.Ui.levelFailPanel!.ActiveSelf);
+        interstitial.Close();
         var panelAt = advertAt + rig.TimeUntil(() => rig.Ui.levelFailPanel!.ActiveSelf);
 
         Assert.InRange(advertAt, 0.5f - Frame, 0.5f + 2 * Frame);

@@ -15,9 +15,9 @@ public static class ExitDialogBuilder
     public const int SortingOrder = 410;
 
     public const string Title = "QUIT MOLTRUN?";
-    public const string Message = "Your progress is saved.";
+    public const string Message = "Your progress is saved.\nBACK or N returns to the game.";
     public const string QuitCaption = "QUIT (Enter)";
-    public const string BackCaption = "BACK (Esc)";
+    public const string BackCaption = "BACK (N)";
 
     public static readonly Color BackdropColor = new(0f, 0f, 0f, 0.8f);
     public static readonly Color CardColor = new(0.1f, 0.11f, 0.17f, 1f);
@@ -34,7 +34,7 @@ public static class ExitDialogBuilder
         var card = DialogCard.Card(panel.Transform, CardColor, new Vector2(900f, 620f));
         var centre = new Vector2(0.5f, 0.5f);
         UiFactory.Label("Title", card.Transform, Title, 92f, centre, new Vector2(0f, 200f), new Vector2(840f, 130f), UiFactory.AccentColor);
-        UiFactory.Label("Message", card.Transform, Message, 48f, centre, new Vector2(0f, 50f), new Vector2(840f, 80f));
+        UiFactory.Label("Message", card.Transform, Message, 44f, centre, new Vector2(0f, 40f), new Vector2(840f, 130f));
         // Side by side below the centre: Space and Enter tap the screen's centre, which must press neither.
         UiFactory.Button("QuitButton", card.Transform, QuitCaption, centre, new Vector2(-205f, -170f), new Vector2(370f, 130f), QuitColor,
             () => handler.onUserClickYesNo(GameExitHandler.QuitChoice));
