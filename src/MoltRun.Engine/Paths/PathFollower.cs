@@ -68,6 +68,18 @@ public sealed class PathFollower : Component
 
     public void ChangeSpeed(float speed) => Speed = float.IsFinite(speed) ? speed : 0f;
 
+    /// <summary>
+    /// Puts the object <paramref name="distance"/> further along the path at once (never past either end),
+    /// keeping whether it moves or is paused; the end is reported by the next move that is at it.
+    /// </summary>
+    public void Advance(float distance)
+    {
+        if (Path is null || !float.IsFinite(distance))
+            return;
+        Distance = Math.Clamp(Distance + distance, 0f, Path.Length);
+        ApplyPose();
+    }
+
     protected internal override void Update()
     {
         if (!IsMoving || IsPaused || Path is null)

@@ -19,6 +19,7 @@ public partial class CharacterController
 
     private void GameStart()
     {
+        RememberRunningBody();
         SetControl(currentBehaviour, true);
         if (Exists(pathFollower))
         {

@@ -24,11 +24,32 @@ public partial class CharacterController
         yield return Wait.Seconds(0.5f);
     }
 
-    private void ReviveCharacter()
+    /// <summary>How far on a revive puts the insect, past what ended its run.</summary>
+    public const float ReviveSkip = 5f;
+
+    public const float ReviveSide = -0.6f;
+
+    // The body as the run had it, so a revive gives back that body rather than one the lethal hurdle froze.
+    private bool runningBodyKinematic;
+
+    private void RememberRunningBody() => runningBodyKinematic = Exists(m_Rigidbody) && m_Rigidbody.IsKinematic;
+
+    internal void ReviveCharacter()
     {
         GameController.changeGameState?.Invoke(GameState.Revive);
         var position = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(-0.6f, position.Y, position.Z + 5f);
+        // The camera trails the runner, so the skip goes along the path: the insect keeps its place on
+        // the runner and is framed as before the loss (a skip of the insect alone left it far ahead of the
+        // view for the rest of the run, and off the road on a bend).
+        if (Exists(pathFollower) && pathFollower.Path is not null)
+        {
+            Transform.LocalPosition = new Vector3(ReviveSide, position.Y, position.Z);
+            pathFollower.Advance(ReviveSkip);
+        }
+        else
+        {
+            Transform.LocalPosition = new Vector3(ReviveSide, position.Y, position.Z + ReviveSkip);
+        }
         if (SceneObject.Exists(currentInsect))
         {
             currentInsect.SetActive(true);
@@ -36,6 +57,9 @@ public partial class CharacterController
             currentInsect.Transform.LocalScale = Vector3.Zero;
             currentInsect.Transform.TweenScale(Vector3.One, 1f).SetRelative().SetEase(Ease.OutBounce);
         }
+        // The Revive request's stop hid the level label; the revived insect is the one the run goes on with.
+        if (SceneObject.Exists(canvasPlayer))
+            canvasPlayer.SetActive(true);
         var panel = CountdownPanel;
         if (SceneObject.Exists(panel))
             panel.SetActive(true);
@@ -62,7 +86,8 @@ public partial class CharacterController
         var ownCollider = Collider;
         if (Exists(ownCollider))
             ownCollider.Enabled = true;
+        // A body that ran kinematic stays so: a freed one is pushed off the road by the first solid it meets.
         if (Exists(m_Rigidbody))
-            m_Rigidbody.IsKinematic = false;
+            m_Rigidbody.IsKinematic = runningBodyKinematic;
     }
 }

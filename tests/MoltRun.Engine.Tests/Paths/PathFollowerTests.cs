@@ -54,6 +54,32 @@ public class PathFollowerTests
     }
 
     [Fact]
+    public void Advance_puts_it_further_on_at_once_keeps_it_paused_and_stops_at_the_end_which_the_next_move_reports()
+    {
+        using var host = new HeadlessHost();
+        var follower = Follower(out var obj);
+        var ends = 0;
+        follower.ReachedEnd += () => ends++;
+        follower.StartMove();
+        host.RunSeconds(1f);
+        follower.Pause();
+
+        follower.Advance(5f);
+        Assert.Equal(11f, obj.Position.Z, 2);
+        Assert.True(follower.IsPaused);
+        host.RunSeconds(1f);
+        Assert.Equal(11f, follower.Distance, 2);
+
+        follower.Advance(100f);
+        Assert.Equal(60f, obj.Position.Z, 2);
+        Assert.Equal(0, ends);
+        follower.Resume();
+        host.RunSeconds(0.1f);
+        Assert.Equal(1, ends);
+        Assert.False(follower.IsMoving);
+    }
+
+    [Fact]
     public void Stop_holds_it_where_it_is_a_start_goes_on_from_there_and_time_scale_zero_holds_it()
     {
         using var host = new HeadlessHost();

@@ -184,7 +184,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void A_watched_advert_moves_the_insect_on_and_gives_control_back_after_the_countdown()
+    public void A_watched_advert_moves_the_run_on_and_gives_control_and_the_running_body_back_after_the_countdown()
     {
         using var game = CharacterRig.Start(out var rig, adverts: new RewardingAdverts()).Step();
         GameController.changeGameState!(GameState.Gameplay);
@@ -197,13 +197,17 @@ public class CharacterControllerTests
         body.IsKinematic = true;
         body.UseGravity = false;
         var before = rig.Controller.Transform.LocalPosition;
+        var reached = rig.Follower.Distance;
 
         rig.Controller.Revive();
         game.Step();
 
         Assert.Equal(GameState.Revive, GameController.gameState);
         Assert.Equal(-0.6f, rig.Controller.Transform.LocalPosition.X, 5);
-        Assert.Equal(before.Z + 5f, rig.Controller.Transform.LocalPosition.Z, 4);
+        // The 5 m go along the path; the insect keeps its place on the runner the camera trails.
+        Assert.Equal(before.Z, rig.Controller.Transform.LocalPosition.Z, 4);
+        Assert.Equal(reached + 5f, rig.Follower.Distance, 4);
+        Assert.True(rig.CanvasPlayer.ActiveSelf);
         Assert.True(rig.ReviveFiller.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.False(rig.Swerve.CanControl);
 
@@ -217,7 +221,27 @@ public class CharacterControllerTests
 
         game.RunSeconds(0.25f);
         Assert.True(collider.Enabled);
+        // The run started without this body, as one the physics moves.
         Assert.False(body.IsKinematic);
+    }
+
+    [Fact]
+    public void A_revive_gives_back_a_body_that_ran_kinematic_as_kinematic()
+    {
+        using var game = CharacterRig.Start(out var rig, adverts: new RewardingAdverts(), configure: c =>
+        {
+            c.m_Rigidbody = c.SceneObject.AddComponent<Rigidbody>();
+            c.m_Rigidbody.IsKinematic = true;
+        }).Step();
+        GameController.changeGameState!(GameState.Gameplay);
+        game.RunFrames(3);
+        GameController.changeGameState!(GameState.Fail);
+
+        rig.Controller.Revive();
+        game.RunSeconds(2.5f);
+
+        Assert.True(rig.Controller.m_Rigidbody!.IsKinematic);
+        Assert.True(rig.Swerve.CanControl);
     }
 
     [Fact]

@@ -1,13 +1,17 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Physics;
 using MoltRun.Engine.Rendering;
 using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
+using MoltRun.Game.Foundation;
 using MoltRun.Game.Tests.Harness;
 using QUILLSTONE.CharacterController3;
+using QUILLSTONE.InteractSyetem;
 
 namespace MoltRun.Game.Tests.Scenes;
 
-/// <summary>The run's camera keeps the insect and its label in view across the whole swerve range.</summary>
+/// <summary>The run's camera keeps the insect and its label in view across the whole swerve range, and after a revive.</summary>
 public class CameraFramingTests
 {
     // Half the width of a two-digit level label, in metres (a hundred canvas units per metre).
@@ -42,6 +46,56 @@ public class CameraFramingTests
                 }
             }
         }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(22)]
+    public void After_a_revive_the_insect_and_its_label_are_framed_as_before_the_loss_and_the_level_still_ends_in_its_ending(int level)
+    {
+        using var game = HeadlessGame.Start(scene =>
+        {
+            MainScene.Build(scene);
+            new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
+        }, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        game.RunSeconds(8f);
+        var camera = Camera.Main!;
+        var character = game.Find<CharacterController>()!;
+        var runner = character.Transform.Parent!;
+        Assert.Equal(GameState.Gameplay, GameController.gameState);
+        var framedBefore = camera.Transform.InverseTransformPoint(runner.Position);
+
+        // Lost as on a bomb: the hurdle freezes the body and switches its collider off.
+        GameController.changeGameState!(GameState.Fail);
+        character.m_Rigidbody!.IsKinematic = true;
+        character.GetComponent<Collider>()!.Enabled = false;
+        game.RunSeconds(1f);
+        character.ReviveCharacter();
+        game.RunSeconds(3f);
+
+        Assert.Equal(GameState.Revive, GameController.gameState);
+        Assert.True(character.canvasPlayer!.ActiveSelf, "the level label shows again");
+        var framedAfter = camera.Transform.InverseTransformPoint(runner.Position);
+        Assert.True(Vector3.Distance(framedBefore, framedAfter) < 0.5f, $"the runner sat at {framedBefore} from the camera before the loss and at {framedAfter} after the revive");
+        Assert.Equal(0f, character.Transform.LocalPosition.Z, 3);
+        var (min, max) = Model.Measure(character.currentInsect!.Transform, includeInactive: false);
+        var label = character.canvasPlayer.Transform.Position;
+        foreach (var corner in (Vector3[])[min, max, new(min.X, max.Y, min.Z), new(max.X, min.Y, max.Z)])
+            AssertOnScreen(camera, character.currentInsect.Transform.TransformPoint(corner), "a corner of the insect");
+        AssertOnScreen(camera, label + runner.Right * LabelHalfWidth, "the label's right end");
+        AssertOnScreen(camera, label - runner.Right * LabelHalfWidth, "the label's left end");
+
+        var ended = game.RunUntil(() => GameController.gameState is GameState.Complete or GameState.Fail, maxSeconds: 150f);
+        Assert.True(ended);
+        Assert.Equal(GameState.Complete, GameController.gameState);
+        if (game.Find<Fight>() is not null)
+            Assert.Equal(1, game.Prefs.GetInt(SavedKeys.UpdateEndPoint));
+    }
+
+    private static void AssertOnScreen(Camera camera, Vector3 world, string what)
+    {
+        var (x, y) = Project(camera, world, 9f / 16f);
+        Assert.True(MathF.Abs(x) <= 1f && MathF.Abs(y) <= 1f, $"{what} lands at {x:0.00}, {y:0.00}");
     }
 
     private static (float X, float Y) Project(Camera camera, Vector3 world, float aspect)

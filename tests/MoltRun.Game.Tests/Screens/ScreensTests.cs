@@ -4,6 +4,7 @@ using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Progression;
 using MoltRun.Game.Services;
+using QUILLSTONE.InteractSyetem;
 
 namespace MoltRun.Game.Tests.Screens;
 
@@ -61,6 +62,36 @@ public sealed class ScreensTests
         Assert.False(rig.Controls.next!.SceneObject.ActiveSelf);
         rig.Game.RunSeconds(3.6f);
         Assert.True(rig.Controls.next.IsInteractable());
+    }
+
+    [Fact]
+    public void The_fail_panel_counts_the_revive_offer_down_from_10_then_reveals_retry_and_a_later_fail_shows_retry_at_once()
+    {
+        using var rig = ScreensRig.Start();
+        rig.Controls.play!.OnClick.Invoke();
+        rig.Game.Step();
+        rig.Request(GameState.Fail);
+        rig.TimeUntil(() => rig.Ui.levelFailPanel!.ActiveSelf);
+        var timer = rig.Ui.levelFailPanel!.GetComponentInChildren<FightTimer>()!;
+        var seconds = timer.timerText!;
+
+        Assert.Equal("10", seconds.Value);
+        Assert.True(rig.Controls.revive!.IsInteractable());
+        Assert.False(rig.Controls.retry!.IsInteractable());
+        rig.Game.RunSeconds(4.5f);
+        Assert.Equal("6", seconds.Value);
+        Assert.False(rig.Controls.retry.IsInteractable());
+        rig.Game.RunSeconds(6f);
+        Assert.False(seconds.SceneObject.ActiveSelf);
+        Assert.True(rig.Controls.retry.IsInteractable());
+        Assert.True(rig.Controls.revive.IsInteractable());
+
+        // Revived and lost again in the same run: the offer's countdown has run once already.
+        rig.Request(GameState.Revive);
+        rig.Game.Step();
+        rig.Request(GameState.Fail);
+        rig.TimeUntil(() => rig.Ui.levelFailPanel.ActiveSelf);
+        Assert.True(rig.Controls.retry.IsInteractable());
     }
 
     [Fact]
@@ -123,6 +154,9 @@ public sealed class ScreensTests
         rewarded.Close();
         rig.Game.RunSeconds(1f);
         Assert.Equal(GameState.Fail, GameController.gameState);
+        // Retry is the revive offer's decline: it shows once the offer's countdown has run out.
+        Assert.False(rig.Controls.retry!.IsInteractable());
+        rig.Game.RunSeconds(10f);
 
         var loads = 0;
         rig.Game.Runtime.Scenes.SceneLoaded += _ => loads++;
@@ -342,6 +376,10 @@ public sealed class ScreensTests
         rig.Game.Step();
         rig.Request(GameState.Fail);
         rig.Game.RunSeconds(1f);
+        rig.Game.KeyDown(Key.R).Step().KeyUp(Key.R).RunFrames(3);
+        Assert.Equal(0, loads);
+        // Past the revive offer's countdown, the retry it reveals answers to R.
+        rig.Game.RunSeconds(10f);
         rig.Game.KeyDown(Key.R).Step().KeyUp(Key.R).RunFrames(3);
         Assert.Equal(1, loads);
         Assert.Equal(GameState.Home, GameController.gameState);

@@ -24,7 +24,11 @@ public static class EndingTemplates
     public const string Bullet = "Bullet";
 
     public const float TriggerWidth = 10f;
+
+    /// <summary>Height between the two fight hints over the insect, metres.</summary>
+    public const float HintLineGap = 0.6f;
     public const float BossBarWidth = 3.2f;
+    public const string BossBarCaption = "BOSS";
 
     private static readonly Color Checker = new(0.08f, 0.08f, 0.1f);
     private static readonly Color White = new(0.96f, 0.96f, 0.94f);
@@ -61,8 +65,9 @@ public static class EndingTemplates
     {
         var templates = Runtime.Current.Templates;
         character.larwaPrefeb = templates.Get(Larva);
-        character.hand = Hint(character, "Hand", "TAP TO SHOOT", new Vector3(0f, 1.6f, 0.5f), 12f);
-        character.tap = Hint(character, "Tap", "TAP!", new Vector3(0f, 2.1f, 0.5f), 22f);
+        // Big enough to read from the fight's high view; the fight's prompt puts them above the insect it shows.
+        character.hand = Hint(character, "Hand", "TAP TO SHOOT", new Vector3(0f, 1.6f, 0.5f), 44f);
+        character.tap = Hint(character, "Tap", "TAP!", new Vector3(0f, 1.6f + HintLineGap, 0.5f), 56f);
         foreach (var behaviour in character.behaviours)
         {
             if (behaviour is FightBehaviour fight)
@@ -76,7 +81,7 @@ public static class EndingTemplates
         var hint = Pivot(character.Transform, name, at);
         var canvas = hint.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.ReferenceResolution = new Vector2(400f, 80f);
+        canvas.ReferenceResolution = new Vector2(600f, 80f);
         var text = new SceneObject("Text", hint.Transform).AddComponent<Text>();
         RectTransform.Of(text.SceneObject).Stretch();
         text.Value = words;
@@ -202,6 +207,9 @@ public static class EndingTemplates
         image.Color = new Color(0f, 0f, 0f, 0f);
         image.RaycastTarget = false;
         bar.AddComponent(new BossBarView { bar = image, fill = fill.Transform, width = BossBarWidth });
+        // The bar says whose it is: the boss's health.
+        var caption = UiFactory.Label("Caption", bar.Transform, BossBarCaption, 60f, new Vector2(0.5f, 1f), new Vector2(0f, 42f), new Vector2(BossBarWidth * 100f, 70f), Color.White);
+        caption.RaycastTarget = false;
         boss.healthBar = image;
 
         boss.hitParticle = Effect(bossObject, "Hit", new Vector3(0f, 2.2f, 1.8f), Venom, 18);

@@ -82,6 +82,7 @@ public static class Screens
         screens.progressionBar = bar;
         screens.levelNoText = UiFactory.Label("Level", gameplay.Transform, UIManager.LevelLabel(1), 52f, Top, new Vector2(0f, -260f), new Vector2(420f, 70f));
         ReviveCountdown(gameplay.Transform);
+        EndingScreens.AddFightPrompt(gameplay.Transform, screens.levelNoText);
         screens.gamplayPanel = gameplay;
     }
 
@@ -153,6 +154,7 @@ public static class Screens
         var load = panel.AddComponent<SceneLoad>();
         controls.retry = UiFactory.Button("RetryButton", panel.Transform, RetryCaption, Centre, new Vector2(0f, -230f), new Vector2(480f, 130f), Red, () => Reload(load));
         load.nextbutton = controls.retry.SceneObject;
+        EndingScreens.AddReviveOfferTimer(panel.Transform, controls.retry.SceneObject);
         screens.levelFailPanel = panel;
     }
 
