@@ -117,7 +117,7 @@ public class UIManager : Component
     {
         levelNo = PlayerPrefManager.GetLevelNumber() + 1;
         if (Exists(levelNoText))
-            levelNoText.Value = LevelLabel(levelNo);
+            levelNoText.Value = isLizardScene ? BonusLabel : LevelLabel(levelNo);
         ActivePanel(true, false, false, false);
         var analytics = FirebaseConnection.instance;
         if (Exists(analytics))
@@ -144,6 +144,9 @@ public class UIManager : Component
     }
 
     /// <summary>"Level " and the number with at least two digits: 1 reads 01, 123 reads 123.</summary>
+    /// <summary>The bonus scene's one level goes by this name, not by a number that would read as a new game.</summary>
+    public const string BonusLabel = "BONUS LEVEL";
+
     public static string LevelLabel(int level) => "Level " + level.ToString("00", CultureInfo.InvariantCulture);
 
     public void TapToPlay() => GameController.changeGameState?.Invoke(GameState.Gameplay);
@@ -242,14 +245,16 @@ public class UIManager : Component
         yield return Wait.Seconds(InterstitialDelay);
         ShowInterstitial();
         yield return Wait.Seconds(SpecialOfferDelay - InterstitialDelay);
-        if (prefs.GetInt(SavedKeys.LevelCounter) >= SpecialOfferEvery && SpecialItemStoreOn())
+        if (prefs.GetInt(SavedKeys.LevelCounter) >= SpecialOfferEvery && SpecialItemStoreOn() && SpecialItemLeft())
         {
             SetActive(specialPopUpItem, true);
             PlaySound(SoundManager.Instance?.buttonClip);
             Haptics.HapticNope();
             yield return Wait.Seconds(SpecialOfferDeclineDelay);
             prefs.SetInt(SavedKeys.LevelCounter, 0);
-            SetActive(noThankx, true);
+            // An offer taken meanwhile shows its equip control only: declining it now would count one more item.
+            if (!OfferTaken())
+                SetActive(noThankx, true);
             yield break;
         }
         StartSequence(ResultSequence());
@@ -304,6 +309,19 @@ public class UIManager : Component
     }
 
     private void ShowNoThanksLizard() => SetActive(noThanksLizard, true);
+
+    // An owned item is never offered; with every one owned there is no offer.
+    private static bool SpecialItemLeft()
+    {
+        var gallery = ReferenceManager.instance?.galaryManager;
+        return gallery is null || !gallery || gallery.HasSpecialItemToOffer;
+    }
+
+    private static bool OfferTaken()
+    {
+        var gallery = ReferenceManager.instance?.galaryManager;
+        return gallery is not null && gallery && SceneObject.Exists(gallery.Equip) && gallery.Equip.ActiveSelf;
+    }
 
     private static bool SpecialItemStoreOn()
     {

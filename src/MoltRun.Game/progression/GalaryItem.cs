@@ -96,6 +96,8 @@ public class GalaryItem : Component
 
     public void ResetSelectedOuter() => SetActive(outerCharacterImage, false);
 
+    public void SetSelected(bool selected) => SetActive(outerCharacterImage, selected);
+
     /// <summary>The coin price in force, written into the price label.</summary>
     public void RestPrice(int price)
     {
@@ -147,6 +149,9 @@ public class GalaryItem : Component
     /// <summary>Pays with coins when the wallet covers the price, or asks for a rewarded advert.</summary>
     public void CheckUnlockMethod()
     {
+        // An entry owned already is never paid for twice.
+        if (Lock == 1)
+            return;
         if (paymentMethod == PaymentMethod.Cash)
         {
             var wallet = CoinsManager.Instance;

@@ -56,6 +56,9 @@ public class GalaryManager : Component, IClosablePanel
     public GalaryItem? currentSpecialItem;
     public Text? purchesCashText;
     public Image? specialPopUpItem;
+
+    /// <summary>The pop-up's caption naming the offered item.</summary>
+    public Text? specialPopUpName;
     public SceneObject? noThank;
     public SceneObject? Equip;
     public SceneObject? adButton;
@@ -68,6 +71,8 @@ public class GalaryManager : Component, IClosablePanel
     private Action? unlockItem;
     private Action<float>? writeScrollbar;
     private Tween snap;
+    private int shownOffered = int.MinValue;
+    private int shownPrice = int.MinValue;
 
     public static int GameStart
     {
@@ -113,8 +118,9 @@ public class GalaryManager : Component, IClosablePanel
     public static int MaxMergedCharacter => Runtime.Current.Prefs.GetInt(PlayerPrefManager.CharacterLevelKey());
 
     /// <summary>
-    /// The special item the pop-up offers: the one at <see cref="TotalSpecialItemUnlock"/> while the list
-    /// lasts; after that the first one not owned yet, and when every one is owned the last one, to wear again.
+    /// The special item the pop-up offers: never one already owned. The one at
+    /// <see cref="TotalSpecialItemUnlock"/> while the list lasts and it is not owned; otherwise the first not
+    /// owned after it, then the first not owned before it; 0 when every item is owned (nothing to offer).
     /// </summary>
     public int OfferedSpecialItem
     {
@@ -123,17 +129,23 @@ public class GalaryManager : Component, IClosablePanel
             var count = specialItems.Length;
             if (count <= 1)
                 return 0;
-            var total = TotalSpecialItemUnlock;
-            if (total >= 1 && total < count)
-                return total;
-            for (var i = 1; i < count; i++)
+            var from = Math.Clamp(TotalSpecialItemUnlock, 1, count);
+            for (var i = from; i < count; i++)
             {
-                if (specialItems[i] && specialItems[i].Lock != 1)
+                if (!IsOwnedItem(i))
                     return i;
             }
-            return count - 1;
+            for (var i = 1; i < from; i++)
+            {
+                if (!IsOwnedItem(i))
+                    return i;
+            }
+            return 0;
         }
     }
+
+    /// <summary>Some special item is still not owned, so the level-complete screen has something to offer.</summary>
+    public bool HasSpecialItemToOffer => OfferedSpecialItem > 0;
 
     /// <summary>Every special item has been offered once: the pop-up goes round the ones still not owned.</summary>
     public bool AllSpecialItemsOffered => TotalSpecialItemUnlock >= specialItems.Length;
@@ -186,6 +198,13 @@ public class GalaryManager : Component, IClosablePanel
         Show(selectedCharacter, true);
     }
 
+    /// <summary>A saved value the entries show moved (an offer declined or taken, a level bought): they show it before the frame is drawn.</summary>
+    protected override void LateUpdate()
+    {
+        if (shownOffered != TotalSpecialItemUnlock || shownPrice != UpgardeManager.UpgardePrice)
+            RefreshEntries();
+    }
+
     protected override void OnDestroy()
     {
         onCharacterUpdate = null;
@@ -212,19 +231,31 @@ public class GalaryManager : Component, IClosablePanel
         UpGradeSpecialItem(SpecialItemId);
         var level = MaxMergedCharacter - 1;
         SelectedCharacter(level < 0 ? 0 : level);
-        var available = Math.Min(TotalSpecialItemUnlock, specialItems.Length);
-        for (var i = 0; i < available; i++)
-        {
-            if (specialItems[i])
-                specialItems[i].SetReachable(true);
-        }
+        RefreshEntries();
     }
 
-    /// <summary>On every Home: entries not filled yet take their profiles.</summary>
+    /// <summary>On every Home: entries not filled yet take their profiles, and every entry shows what is saved.</summary>
     public void OnGameStart()
     {
         Fill(characterItems, galleryInsectData);
         Fill(specialItems, specialInsectData);
+        RefreshEntries();
+    }
+
+    /// <summary>
+    /// Every entry shows its saved state: an owned one has no badge, no price and no padlock; one not owned
+    /// shows its badge and price, and its padlock while out of reach (characters: up to three past the one in
+    /// use; items: those offered so far). Only the selected entries wear their frame.
+    /// </summary>
+    public void RefreshEntries()
+    {
+        shownOffered = TotalSpecialItemUnlock;
+        shownPrice = UpgardeManager.UpgardePrice;
+        var level = Exists(currentGalaryItem) ? currentGalaryItem.idCharacter : Math.Max(0, MaxMergedCharacter - 1);
+        var reach = Math.Min(level + 3, characterItems.Length - 1);
+        Refresh(characterItems, galleryInsectData, reach, currentGalaryItem);
+        Refresh(specialItems, specialInsectData, TotalSpecialItemUnlock - 1, currentSpecialItem);
+        PriceNextCharacter();
     }
 
     /// <summary>The gallery button: toggles the panel and scrolls to the character.</summary>
@@ -235,7 +266,8 @@ public class GalaryManager : Component, IClosablePanel
         if (!storeOn && Exists(specialItemSelectionButton))
             specialItemSelectionButton.SceneObject.SetActive(false);
         ActivePanel(0);
-        SnapTo(MaxMergedCharacter - 1, characterItems.Length);
+        if (Exists(scrollRect) && ReferenceEquals(scrollRect.Content, characterContent))
+            ScrollToEntry(characterItems, Math.Max(0, MaxMergedCharacter - 1));
         var adverts = AdmobManager.instance;
         if (Exists(adverts))
             adverts.HideBanner();
@@ -256,6 +288,7 @@ public class GalaryManager : Component, IClosablePanel
         if (!wasOpen)
         {
             Show(main_galary, true);
+            RefreshEntries();
             if (TweenAnimations.Restart(sheet, OpenTween) == 0)
                 Log.Info("Gallery panel has no opening tween.");
             BackKeyHandler.Opened(this);
@@ -288,20 +321,10 @@ public class GalaryManager : Component, IClosablePanel
         Show(specialItemContent, false);
         Tint(specialItemSelectionButton, contentOffButtonSprite);
         Tint(charcaterSelectionButton, contentOnButtonSprite);
-        if (Exists(scrollRect))
-            scrollRect.Content = characterContent;
-        var level = MaxMergedCharacter - 1;
-        var count = characterItems.Length;
-        if (level < 0)
-        {
-            ShowCharacterPicture(0);
-            SnapTo(0, count);
-        }
-        else
-        {
-            SnapTo(level, count);
-            ShowCharacterPicture(level);
-        }
+        // Each list keeps where it was scrolled; the first showing is at its top.
+        ShowList(characterContent);
+        ShowCharacterPicture(Math.Max(0, MaxMergedCharacter - 1));
+        RefreshEntries();
     }
 
     /// <summary>The special-items tab.</summary>
@@ -311,13 +334,16 @@ public class GalaryManager : Component, IClosablePanel
         Show(specialItemContent, true);
         Tint(charcaterSelectionButton, contentOffButtonSprite);
         Tint(specialItemSelectionButton, contentOnButtonSprite);
-        if (Exists(scrollRect))
-            scrollRect.Content = specialItemContent;
-        SnapTo(SpecialItemId, specialItems.Length);
-        if (SpecialItemUnlock != 1)
+        ShowList(specialItemContent);
+        // An item worn (bought here or taken from the offer) is pictured; with none bought, nothing is.
+        if (SpecialItemUnlock != 1 && SpecialItemId == 0)
             Show(selectedCharacter, false);
         else
+        {
+            Show(selectedCharacter, true);
             ShowPicture(specialInsectData, SpecialItemId);
+        }
+        RefreshEntries();
     }
 
     /// <summary>Selects character entry <paramref name="index"/>: owned, framed, pictured, with the three after it in reach.</summary>
@@ -339,13 +365,7 @@ public class GalaryManager : Component, IClosablePanel
             ShowPicture(galleryInsectData, index);
         }
         currentGalaryItem = entry;
-        var reach = Math.Min(index + 3, characterItems.Length - 1);
-        for (var i = 0; i < characterItems.Length; i++)
-        {
-            if (characterItems[i])
-                characterItems[i].SetReachable(i <= reach);
-        }
-        PriceNextCharacter();
+        RefreshEntries();
     }
 
     /// <summary>Equips special item <paramref name="id"/> (0 for none) and selects its entry.</summary>
@@ -377,6 +397,7 @@ public class GalaryManager : Component, IClosablePanel
         else
             Show(selectedCharacter, false);
         currentSpecialItem = specialItems[id];
+        RefreshEntries();
     }
 
     /// <summary>The coin-reward button: a rewarded advert whose reward is <see cref="AddCash"/>.</summary>
@@ -425,30 +446,60 @@ public class GalaryManager : Component, IClosablePanel
             Log.Info("No advert service: the special item is not unlocked.");
     }
 
-    /// <summary>The pop-up's reward: the offered item becomes owned and equipped, and the next offer moves on.</summary>
+    /// <summary>The pop-up's button: a cash item is paid with coins when the wallet covers it, an advert item by an advert.</summary>
+    public void TakeOffer()
+    {
+        var item = OfferedSpecialItem;
+        var profile = Profile(specialInsectData, item);
+        if (item <= 0 || profile is null)
+            return;
+        if (profile.paymentMethod == PaymentMethod.Ads)
+        {
+            PlayAd();
+            return;
+        }
+        var wallet = CoinsManager.Instance;
+        if (!Exists(wallet) || !wallet.CanDoTransaction(profile.price))
+            return;
+        // As in the lists: the item is owned before the coins go.
+        UnlockItem();
+        wallet.DecCoins(profile.price);
+    }
+
+    /// <summary>The pop-up's reward: the offered item becomes owned and is put on, and the next offer moves on.</summary>
     public void UnlockItem()
     {
         var t = TotalSpecialItemUnlock;
         var item = OfferedSpecialItem;
-        if (item > 0 && item < specialItems.Length && specialItems[item])
-            specialItems[item].Lock = 1;
+        if (item <= 0 || !specialItems[item])
+        {
+            // A second reward for the same offer, or nothing left to offer: nothing more is given.
+            Log.Info("Every special item is owned: the offer unlocks nothing.");
+            return;
+        }
+        specialItems[item].Lock = 1;
         Show(Equip, true);
         Show(noThank, false);
         Show(adButton, false);
-        SpecialItemId = item;
         TotalSpecialItemUnlock = t + 1;
+        // Put on at once, so the insect, the list and the saved item agree from this frame on.
+        UpGradeSpecialItem(item);
     }
 
-    /// <summary>Dresses the pop-up for special item <paramref name="index"/>, kept inside the list.</summary>
+    /// <summary>Dresses the pop-up for special item <paramref name="index"/>, or for the item offered instead when that one is owned or outside the list.</summary>
     public void SetCurrentItem(int index)
     {
         var count = specialItems.Length;
-        if (count > 1 && (index < 1 || index >= count))
+        if (index < 1 || index >= count || IsOwnedItem(index))
             index = OfferedSpecialItem;
         var profile = Profile(specialInsectData, index);
-        if (profile is null)
+        if (index <= 0 || profile is null)
             return;
         profile.insectPicture?.ShowIn(specialPopUpItem);
+        if (Exists(specialPopUpName))
+            specialPopUpName.Value = profile.name;
+        Show(adButton, true);
+        Show(Equip, false);
         var button = SceneObject.Exists(adButton) ? adButton.GetComponent<Image>() : null;
         var priceLabel = SceneObject.Exists(adButton) && adButton.Transform.ChildCount > 0 ? adButton.Transform.GetChild(0).SceneObject : null;
         if (profile.paymentMethod == PaymentMethod.Ads)
@@ -510,6 +561,62 @@ public class GalaryManager : Component, IClosablePanel
             bar.Value = value;
         else
             scrollRect.VerticalNormalizedPosition = value;
+    }
+
+    /// <summary>Shows <paramref name="list"/> in the scroll view at its own scroll position; the snap of the other list stops.</summary>
+    private void ShowList(RectTransform? list)
+    {
+        snap.Kill();
+        if (!Exists(scrollRect))
+            return;
+        scrollRect.Content = list;
+        var bar = scrollRect.VerticalScrollbar;
+        if (Exists(bar))
+            bar.SetValueWithoutNotify(scrollRect.VerticalNormalizedPosition);
+    }
+
+    /// <summary>
+    /// Brings entry <paramref name="index"/> of <paramref name="items"/> into view, its row at the top of the
+    /// view; an entry already wholly in view leaves the list where it is, so a list opens at its top.
+    /// </summary>
+    public void ScrollToEntry(GalaryItem[] items, int index)
+    {
+        Show(gallaryIndecation, false);
+        Log.Info(index >= 0 && index < ValueLines.Length ? ValueLines[index] : "Value:" + index.ToString(CultureInfo.InvariantCulture));
+        if (!Exists(scrollRect) || index < 0 || index >= items.Length || !items[index] || !items[0])
+            return;
+        var content = scrollRect.Content;
+        if (!Exists(content))
+            return;
+        var view = scrollRect.Viewport.GetWorldRect();
+        var list = content.GetWorldRect();
+        var entry = RectTransform.Of(items[index].SceneObject).GetWorldRect();
+        var hidden = list.Height - view.Height;
+        if (hidden <= 0f || (entry.YMin >= view.YMin - 0.5f && entry.YMax <= view.YMax + 0.5f))
+            return;
+        var pad = list.YMax - RectTransform.Of(items[0].SceneObject).GetWorldRect().YMax;
+        var shift = view.YMax - pad - entry.YMax;
+        var from = scrollRect.VerticalNormalizedPosition;
+        var to = Math.Clamp(from - shift / hidden, 0f, 1f);
+        snap.Kill();
+        snap = Tweens.Number(from, to, SnapDuration, writeScrollbar ??= WriteScrollbar, this);
+    }
+
+    private bool IsOwnedItem(int index) => index >= 0 && index < specialItems.Length && specialItems[index] && specialItems[index].Lock == 1;
+
+    private static void Refresh(GalaryItem[] items, GalleryInsectData? data, int reach, GalaryItem? selected)
+    {
+        for (var i = 0; i < items.Length; i++)
+        {
+            var entry = items[i];
+            if (!entry)
+                continue;
+            var profile = Profile(data, i);
+            if (profile is not null)
+                entry.SetData(profile);
+            entry.SetReachable(i <= reach || entry.Lock == 1);
+            entry.SetSelected(ReferenceEquals(entry, selected));
+        }
     }
 
     private void PriceNextCharacter()

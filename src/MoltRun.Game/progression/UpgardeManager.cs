@@ -55,6 +55,13 @@ public class UpgardeManager : Component
     public SceneObject? speedUi;
     public CharacterController? characterController;
 
+    // What the rows show now; a saved value that moves away from it is shown again in the same frame.
+    private int shownBalance = int.MinValue;
+    private int shownPrice = int.MinValue;
+    private int shownLevel = int.MinValue;
+    private int shownSpeedLevel = int.MinValue;
+    private Action? refreshRows;
+
     public static int UpgardePrice
     {
         get => Runtime.Current.Prefs.GetInt(SavedKeys.UpgardePrice);
@@ -90,7 +97,9 @@ public class UpgardeManager : Component
             StartGame = 1;
             UpgradeFactorOfCharacter = FirstStartFactor;
         }
-        if (prefs.GetInt(PlayerPrefManager.CharacterLevelKey()) == 0)
+        // A scene's first visit starts the price afresh, but the price is one for all scenes: a first visit
+        // to another scene (the lizard bonus level) must not make the one already played cheaper.
+        if (prefs.GetInt(PlayerPrefManager.CharacterLevelKey()) == 0 && UpgardePrice < charcterPrice)
         {
             UpgardeCount = 0;
             UpgardePrice = charcterPrice;
@@ -125,23 +134,52 @@ public class UpgardeManager : Component
             prefs.SetInt(speedLevelKey, 1);
         }
         GalaryManager.onCharacterUpdate += UpDateCaharcterByStore;
+        GameController.onHome += refreshRows = RefreshRows;
     }
 
     protected override void Start()
     {
-        SetText(priceTextOfCharacter, UpgardePrice);
-        if (Exists(characterController))
-            SetText(levelText, characterController.currentLevelCount);
-        SetText(priceTextOfSpeed, speedPrice);
-        SetText(levelTextofSpeed, speedLevel);
+        RefreshRows();
         SetFollowerSpeed();
-        InitialCash();
         ShowRowsAfterTutorial();
+    }
+
+    /// <summary>
+    /// Whoever moved the balance, the price or the character level (the gallery, an advert reward, a
+    /// pickup), the rows show it before the frame is drawn: labels, and the coin or advert button.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        // The rows are seen only on the home screen, which refreshes them when it shows; a run formats nothing here.
+        if (GameController.gameState != GameState.Home)
+            return;
+        if (shownBalance != Balance || shownPrice != UpgardePrice || shownSpeedLevel != speedLevel
+            || (Exists(characterController) && shownLevel != characterController.currentLevelCount))
+            RefreshRows();
+    }
+
+    /// <summary>Writes every label of both rows from the saved values and switches their buttons.</summary>
+    public void RefreshRows()
+    {
+        shownPrice = UpgardePrice;
+        SetText(priceTextOfCharacter, shownPrice);
+        if (Exists(characterController))
+        {
+            shownLevel = characterController.currentLevelCount;
+            SetText(levelText, shownLevel);
+        }
+        SetText(priceTextOfSpeed, speedPrice);
+        shownSpeedLevel = speedLevel;
+        SetText(levelTextofSpeed, shownSpeedLevel);
+        shownBalance = Balance;
+        InitialCash();
     }
 
     protected override void OnDestroy()
     {
         onCharacterUpGrade = null;
+        if (refreshRows is not null)
+            GameController.onHome -= refreshRows;
         // A scene without the gallery has nobody to empty its event; leave no handler of a dead shop in it.
         GalaryManager.onCharacterUpdate -= UpDateCaharcterByStore;
         if (ReferenceEquals(instace, this))
@@ -227,6 +265,7 @@ public class UpgardeManager : Component
         var character = characterController!;
         character.currentLevelCount = id + 1;
         Runtime.Current.Prefs.SetInt(PlayerPrefManager.CharacterLevelKey(), character.currentLevelCount);
+        SetText(levelText, character.currentLevelCount);
         character.currentLevel = (LevelType)character.currentLevelCount;
         character.UpgardeLevelOfCharacter((LevelType)character.currentLevelCount);
         onCharacterUpGrade?.Invoke(character.currentLevelCount - 1);

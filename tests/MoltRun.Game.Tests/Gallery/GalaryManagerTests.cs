@@ -189,9 +189,8 @@ public class GalaryManagerTests
     [Theory]
     // The next item in the list is offered and taken.
     [InlineData(3, new int[0], 3)]
-    // Past the list: the first item still not owned, then, with every one owned, the last to wear again.
+    // Past the list: the first item still not owned (with every one owned nothing is offered: see ShownStateTests).
     [InlineData(11, new[] { 1, 2 }, 3)]
-    [InlineData(14, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 10)]
     public void The_pop_up_offers_an_item_inside_the_list_and_its_advert_owns_and_equips_it(int offeredSoFar, int[] owned, int expected)
     {
         var prefs = GalleryScene.Saved(0, (SavedKeys.GameStart, 1), (SavedKeys.PurchesCash, 20), (SavedKeys.TotalSpecialItemUnlock, offeredSoFar));

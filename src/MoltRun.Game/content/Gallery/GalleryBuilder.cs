@@ -34,7 +34,8 @@ public static class GalleryBuilder
     /// <summary>The coin price of special item <paramref name="index"/>; odd items are paid by an advert.</summary>
     public static int ItemPrice(int index) => 40 + 20 * index;
 
-    public static GalaryManager Build(Transform canvas, ReferenceManager registry)
+    /// <summary>Builds the gallery; with <paramref name="offered"/> false (the bonus scene) its button never shows, while the worn item is still applied.</summary>
+    public static GalaryManager Build(Transform canvas, ReferenceManager registry, bool offered = true)
     {
         if (registry.characterController is { } character)
         {
@@ -52,7 +53,10 @@ public static class GalleryBuilder
         var hint = UiFactory.Box("GalleryHint", button.Transform, new Color(0.95f, 0.3f, 0.35f), new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(40f, 40f), ImageShape.Circle);
         UiFactory.Label("Mark", hint.Transform, "!", 32f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         hint.SceneObject.SetActive(false);
-        root.AddComponent(new ShownOnHome { target = button.SceneObject });
+        if (offered)
+            root.AddComponent(new ShownOnHome { target = button.SceneObject });
+        else
+            button.SceneObject.SetActive(false);
 
         var panel = new SceneObject("Galary", root.Transform);
         RectTransform.Of(panel).Stretch();
@@ -143,6 +147,7 @@ public static class GalleryBuilder
         {
             profiles[i] = new InsectProfile
             {
+                name = InsectCatalog.All[i].Name,
                 paymentMethod = IsAdvertInsect(i) ? PaymentMethod.Ads : PaymentMethod.Cash,
                 insectPicture = GalleryPictures.Insect(InsectCatalog.Get((LevelType)(i + 1))),
                 price = InsectPrice(i),
@@ -157,11 +162,12 @@ public static class GalleryBuilder
     {
         var kinds = Accessories.All;
         var profiles = new InsectProfile[kinds.Count + 1];
-        profiles[0] = new InsectProfile { paymentMethod = PaymentMethod.Cash, insectPicture = GalleryPictures.NoItem(), cashSprite = GalleryPictures.CoinBadge, adSprite = GalleryPictures.AdBadge };
+        profiles[0] = new InsectProfile { name = "None", paymentMethod = PaymentMethod.Cash, insectPicture = GalleryPictures.NoItem(), cashSprite = GalleryPictures.CoinBadge, adSprite = GalleryPictures.AdBadge };
         for (var i = 1; i < profiles.Length; i++)
         {
             profiles[i] = new InsectProfile
             {
+                name = kinds[i - 1].Name,
                 paymentMethod = (i & 1) == 1 ? PaymentMethod.Ads : PaymentMethod.Cash,
                 insectPicture = GalleryPictures.Item(i, kinds[i - 1]),
                 price = ItemPrice(i),

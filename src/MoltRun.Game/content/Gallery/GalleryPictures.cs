@@ -18,9 +18,13 @@ public static class GalleryPictures
     public static readonly GallerySprite AdBadge = new("Ad", new Color(0.35f, 0.6f, 1f), ImageShape.RoundedRectangle,
         new Layer(ImageShape.Rectangle, new Color(0f, 0f, 0f, 0f), new Vector2(0.5f), new Vector2(1f, 0.8f), "AD"));
 
-    public static readonly GallerySprite AdButtonLook = new("AdButton", new Color(0.35f, 0.6f, 1f), ImageShape.RoundedRectangle);
+    /// <summary>The offer's button for an advert item: an "AD" badge where a cash item shows its price.</summary>
+    public static readonly GallerySprite AdButtonLook = new("AdButton", new Color(0.35f, 0.6f, 1f), ImageShape.RoundedRectangle,
+        new Layer(ImageShape.RoundedRectangle, new Color(0.2f, 0.4f, 0.85f), new Vector2(0.8f, 0.5f), new Vector2(0.24f, 0.6f), "AD"));
 
-    public static readonly GallerySprite CashButtonLook = new("CashButton", new Color(0.3f, 0.85f, 0.4f), ImageShape.RoundedRectangle);
+    /// <summary>The offer's button for a cash item: a coin before the price label.</summary>
+    public static readonly GallerySprite CashButtonLook = new("CashButton", new Color(0.3f, 0.85f, 0.4f), ImageShape.RoundedRectangle,
+        new Layer(ImageShape.Circle, UiFactory.AccentColor, new Vector2(0.63f, 0.5f), new Vector2(0.09f, 0.31f)));
 
     /// <summary>The insect seen from above, head up: legs, wings, abdomen, thorax, head and eyes in its recipe's colours.</summary>
     public static GallerySprite Insect(InsectRecipe r)

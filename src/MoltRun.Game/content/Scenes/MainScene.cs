@@ -100,7 +100,7 @@ public static class MainScene
         var controls = Screens.Build(screens, hud, setup, Runtime.Current.Scenes.ActiveScene.BuildIndex, registry);
         AdvertServices.Add(screens.competePanel!.Transform, startWithoutConsent: false);
         // The shop wakes before the character, so a scene whose character level is not stored yet restarts the price.
-        var shop = UpgradeShop(screens);
+        var shop = UpgradeShop(screens, rowsOffered: !setup.IsLizardScene);
         TutorialBuilder.Build(registry, manager, shop, controls.play?.SceneObject, withZones: !setup.IsLizardScene);
 
         var character = Character(runner, registry, screens, follower, camera);
@@ -110,12 +110,12 @@ public static class MainScene
 
         Wallet(hud.Transform, screens, camera);
         SettingsPanelBuilder.Build(hud.Transform);
-        GalleryBuilder.Build(hud.Transform, registry);
+        var gallery = GalleryBuilder.Build(hud.Transform, registry, offered: !setup.IsLizardScene);
+        Screens.WireGallery(screens, controls, gallery);
         new SceneObject("BackKey").AddComponent<BackKeyHandler>();
         ConnectivityPopupBuilder.Build(hud.SceneObject, follower);
         ExitDialogBuilder.Build(hud.SceneObject);
         _ = scene;
-        _ = controls;
     }
 
     private static void RegisterTemplates(bool isLizardScene)
@@ -249,8 +249,8 @@ public static class MainScene
         input.DeScenctivity = 6f;
     }
 
-    /// <summary>The upgrade shop with its two rows at the foot of the home panel, their keys and the first-time hint.</summary>
-    private static UpgardeManager UpgradeShop(UIManager screens)
+    /// <summary>The upgrade shop with its two rows at the foot of the home panel (where <paramref name="rowsOffered"/>), their keys and the first-time hint.</summary>
+    private static UpgardeManager UpgradeShop(UIManager screens, bool rowsOffered)
     {
         var shop = new SceneObject("UpgardeManager").AddComponent<UpgardeManager>();
         shop.charcterPrice = 10;
@@ -258,6 +258,14 @@ public static class MainScene
         shop.speedPrice = 15;
         var keys = shop.SceneObject.AddComponent<UpgradeShopKeys>();
         var home = screens.homePanel!.Transform;
+        if (!rowsOffered)
+        {
+            // The bonus scene sells nothing: its rows stay in a hidden holder, so its home screen never reads as a new game's shop.
+            var holder = new SceneObject("RowsNotOffered", home);
+            RectTransform.Of(holder).Stretch();
+            holder.SetActive(false);
+            home = holder.Transform;
+        }
 
         var character = UpgradeRow("CharacterUpgrade", home, -265f, "INSECT LEVEL", "UPGRADE (U)", shop.UpgardeCharcter, screens.RewardedAdsCharacter,
             out shop.levelText, out shop.priceTextOfCharacter, out var characterCash, out var characterAd);

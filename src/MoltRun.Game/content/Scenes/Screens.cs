@@ -53,7 +53,7 @@ public static class Screens
         screens.MainCanvus = main;
 
         Gameplay(screens, main.Transform);
-        Home(screens, controls, main.Transform);
+        Home(screens, controls, main.Transform, setup.IsLizardScene);
         Complete(screens, controls, main.Transform, setup);
         Fail(screens, controls, main.Transform);
 
@@ -103,7 +103,7 @@ public static class Screens
     public static Image? ReviveFiller(UIManager screens) =>
         screens.gamplayPanel?.Transform.Find("ReviveCountdown")?.Find("ReviveFiller")?.SceneObject.GetComponent<Image>();
 
-    private static void Home(UIManager screens, ScreensControls controls, Transform parent)
+    private static void Home(UIManager screens, ScreensControls controls, Transform parent, bool bonus)
     {
         var home = UiFactory.Panel("HomePanel", parent);
         UiFactory.Label("Title", home.Transform, "MOLTRUN", 150f, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), UiFactory.AccentColor);
@@ -111,7 +111,13 @@ public static class Screens
         controls.play = UiFactory.Button("PlayButton", home.Transform, "PLAY", Centre, Vector2.Zero, new Vector2(520f, 170f), UiFactory.AccentColor, screens.TapToPlay);
         // On a dark strip above the play control, clear of the insect and readable on any ground.
         var hint = UiFactory.Box("HintBack", home.Transform, new Color(0f, 0f, 0f, 0.45f), Centre, new Vector2(0f, 300f), new Vector2(1000f, 140f));
-        UiFactory.Label("Hint", hint.Transform, "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.", 42f, Centre, Vector2.Zero, new Vector2(980f, 120f));
+        var text = bonus
+            ? "A bonus level among the lizards: everything is edible.\nEat all you can, then back to your levels."
+            : "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.";
+        UiFactory.Label("Hint", hint.Transform, text, 42f, Centre, Vector2.Zero, new Vector2(980f, 120f));
+        // The bonus scene counts its own level, insect and speed; a "Level 01" there read as a new game.
+        if (bonus)
+            controls.homeCaption = UIManager.BonusLabel;
         screens.homePanel = home;
     }
 
@@ -119,7 +125,8 @@ public static class Screens
     internal static void OpenGallery()
     {
         var gallery = ReferenceManager.instance?.galaryManager;
-        if (gallery is not null && gallery)
+        // Where its button is not offered (the bonus scene) the key opens nothing either.
+        if (gallery is not null && gallery && Component.Exists(gallery.galaryButton) && gallery.galaryButton.SceneObject.ActiveInHierarchy)
             gallery.OpenGalary();
         else
             Log.Info("There is no gallery in this scene.");
@@ -222,12 +229,12 @@ public static class Screens
         card.CornerRadius = 48f;
         var t = card.Transform;
         UiFactory.Label("Title", t, "SPECIAL ITEM!", 96f, Centre, new Vector2(0f, 420f), new Vector2(860f, 130f), UiFactory.AccentColor);
-        var picture = UiFactory.Box("Picture", t, new Color(0.95f, 0.4f, 0.6f), Centre, new Vector2(0f, 250f), new Vector2(220f, 220f), ImageShape.Circle);
-        UiFactory.Box("Brim", picture.Transform, new Color(0.2f, 0.15f, 0.25f), Centre, new Vector2(0f, -35f), new Vector2(260f, 44f));
-        UiFactory.Box("Crown", picture.Transform, new Color(0.2f, 0.15f, 0.25f), Centre, new Vector2(0f, 25f), new Vector2(130f, 105f));
-        UiFactory.Label("Wear", t, "Your insect wears it on every run.", 40f, Centre, new Vector2(0f, 100f), new Vector2(860f, 60f), Muted);
+        // The gallery draws the offered item here and names it below.
+        UiFactory.Box("Picture", t, new Color(0.16f, 0.18f, 0.26f), Centre, new Vector2(0f, 230f), new Vector2(300f, 220f));
+        UiFactory.Label("ItemName", t, "", 60f, Centre, new Vector2(0f, 80f), new Vector2(860f, 80f));
+        UiFactory.Label("Wear", t, "Your insect wears it on every run.", 40f, Centre, new Vector2(0f, 15f), new Vector2(860f, 60f), Muted);
         // The card sits 60 units up, so its controls are placed against the screen's centre.
-        controls.offerTake = UiFactory.Button("GetItButton", t, "GET IT (AD)", Centre, new Vector2(0f, -60f), new Vector2(520f, 150f), Green, PlayAd);
+        controls.offerTake = OfferButton(t);
         controls.offerEquip = UiFactory.Button("EquipButton", t, "EQUIP", Centre, new Vector2(0f, -60f), new Vector2(520f, 150f), UiFactory.AccentColor, screens.CompletePanel);
         controls.offerEquip.SceneObject.SetActive(false);
         controls.offerDecline = UiFactory.Button("NoThanks", t, "NO THANKS (N)", Centre, new Vector2(0f, -300f), new Vector2(460f, 110f), Grey, screens.DisablePopPanel);
@@ -236,19 +243,39 @@ public static class Screens
         screens.noThankx = controls.offerDecline.SceneObject;
     }
 
-    /// <summary>Hands the special-item offer's controls to the gallery, which pays for and equips the item.</summary>
-    public static void WireGallery(ScreensControls controls, GalaryManager gallery)
+    /// <summary>The offer's payment button: its first child is the price label, which the gallery shows for a cash item.</summary>
+    private static Button OfferButton(Transform card)
+    {
+        var size = new Vector2(520f, 150f);
+        var image = UiFactory.Box("GetItButton", card, Green, Centre, new Vector2(0f, -60f), size);
+        image.RaycastTarget = true;
+        var button = image.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(TakeOffer);
+        var price = UiFactory.Label("Price", image.Transform, "", 60f, Centre, new Vector2(170f, 0f), new Vector2(150f, 150f), new Color(0.1f, 0.08f, 0.05f));
+        price.Alignment = TextAlignment.MiddleLeft;
+        UiFactory.Label("Caption", image.Transform, "GET IT", 62f, Centre, new Vector2(-80f, 0f), new Vector2(300f, 150f), new Color(0.1f, 0.08f, 0.05f));
+        return button;
+    }
+
+    /// <summary>Hands the special-item offer's picture, name and controls to the gallery, which dresses, pays for and equips the item.</summary>
+    public static void WireGallery(UIManager screens, ScreensControls controls, GalaryManager gallery)
     {
         gallery.noThank = controls.offerDecline?.SceneObject;
         gallery.Equip = controls.offerEquip?.SceneObject;
         gallery.adButton = controls.offerTake?.SceneObject;
+        var card = screens.specialPopUpItem?.Transform.Find("Card");
+        gallery.specialPopUpItem = card?.Find("Picture")?.SceneObject.GetComponent<Image>();
+        gallery.specialPopUpName = card?.Find("ItemName")?.SceneObject.GetComponent<Text>();
+        gallery.SetCurrentItem(GalaryManager.TotalSpecialItemUnlock);
+        if (SceneObject.Exists(screens.specialPopUpItem))
+            screens.specialPopUpItem.AddComponent(new RefreshOnShow { refresh = () => gallery.SetCurrentItem(GalaryManager.TotalSpecialItemUnlock) });
     }
 
-    private static void PlayAd()
+    private static void TakeOffer()
     {
         var gallery = ReferenceManager.instance?.galaryManager;
         if (gallery is not null && gallery)
-            gallery.PlayAd();
+            gallery.TakeOffer();
         else
             Log.Info("There is no gallery in this scene: the special item cannot be taken.");
     }

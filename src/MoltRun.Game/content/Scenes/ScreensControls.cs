@@ -30,6 +30,9 @@ public sealed class ScreensControls : Component
     /// <summary>The home panel's level label: the level the play control starts.</summary>
     public Text? homeLevel;
 
+    /// <summary>Shown in <see cref="homeLevel"/> instead of the level number when set (the bonus scene).</summary>
+    public string? homeCaption;
+
     public Key retryKey = Key.R;
     public Key declineKey = Key.N;
     public Key galleryKey = Key.G;
@@ -37,7 +40,7 @@ public sealed class ScreensControls : Component
     protected override void Start()
     {
         if (Exists(homeLevel))
-            homeLevel.Value = Flow.UIManager.LevelLabel(Foundation.PlayerPrefManager.GetLevelNumber() + 1);
+            homeLevel.Value = homeCaption ?? Flow.UIManager.LevelLabel(Foundation.PlayerPrefManager.GetLevelNumber() + 1);
     }
 
     protected override void Update()
