@@ -7,7 +7,7 @@ using Color = MoltRun.Engine.Core.Color;
 namespace MoltRun.Desktop.Rendering;
 
 /// <summary>
-/// Directional light and distance fog for every mesh. A shader that fails to compile silently becomes
+/// Sun, sky and ground light and distance fog for every mesh. A shader that fails to compile silently becomes
 /// raylib's default one, so the id is compared with the default's and the plain shader is used instead.
 /// </summary>
 public sealed class FogShader : IDisposable
@@ -25,6 +25,8 @@ public sealed class FogShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 ambient;
+        uniform vec3 groundAmbient;
+        uniform vec3 sunColor;
         uniform vec3 lightDir;
         uniform float unlit;
         out vec3 fragOffset;
@@ -33,8 +35,11 @@ public sealed class FogShader : IDisposable
         {
             fragOffset = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
             vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float diffuse = max(dot(normal, -lightDir), 0.0);
-            vec3 light = mix(ambient + (vec3(1.0) - ambient) * diffuse, vec3(1.0), unlit);
+            // Wrapped sun: the terminator falls past the side, so round parts shade softly into the ambient.
+            float diffuse = max((dot(normal, -lightDir) + 0.35) / 1.35, 0.0);
+            // Sky light from above, warmer bounce from the ground below.
+            vec3 hemisphere = mix(groundAmbient, ambient, normal.y * 0.5 + 0.5);
+            vec3 light = mix(hemisphere + (sunColor - hemisphere) * diffuse, vec3(1.0), unlit);
             vec4 base = vertexColor * colDiffuse;
             fragColor = vec4(base.rgb * light, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -61,6 +66,8 @@ public sealed class FogShader : IDisposable
     private readonly int fogRangeLoc;
     private readonly int fogAmountLoc;
     private readonly int ambientLoc;
+    private readonly int groundAmbientLoc;
+    private readonly int sunColorLoc;
     private readonly int lightDirLoc;
     private readonly int unlitLoc;
     private float currentUnlit = -1f;
@@ -81,6 +88,8 @@ public sealed class FogShader : IDisposable
         fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
         fogAmountLoc = Raylib.GetShaderLocation(shader, "fogAmount");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        groundAmbientLoc = Raylib.GetShaderLocation(shader, "groundAmbient");
+        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
     }
@@ -100,6 +109,8 @@ public sealed class FogShader : IDisposable
         Raylib.SetShaderValue(Shader, fogRangeLoc, new Vector2(settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, fogAmountLoc, settings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, ambientLoc, Rgb(settings.AmbientLight), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundAmbientLoc, Rgb(settings.GroundAmbient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColorLoc, Rgb(settings.SunColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
         currentUnlit = -1f;
         SetUnlit(false);

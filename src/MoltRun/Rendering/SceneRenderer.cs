@@ -27,7 +27,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float MaxLowDetailDistance = 40f;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly FogShader shader;
     private readonly StaticBatches statics = new();
@@ -131,7 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Frustum(-halfWidth, halfWidth, -halfHeight, halfHeight, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront);
-        shader.BeginFrame(settings, Mirrored(eye), Mirrored(SunDirection));
+        shader.BeginFrame(settings, Mirrored(eye), Mirrored(settings.SunDirection));
         var reach = settings.FogEnabled ? Math.Min(settings.FogEnd, camera.FarClip) : camera.FarClip;
 
         var frustum = new ViewFrustum(eye, forward, ct.Up, camera.FieldOfView, (float)width / Math.Max(1, height), reach);
@@ -154,6 +153,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawLoose(stills.Loose, frustum, opaque: true);
         DrawSky(settings);
         Rlgl.EnableColorBlend();
+        if (BlobShadows.Draw(ShadowCaster.Active, frustum, eye, settings))
+            DrawCalls++;
         DrawLoose(stills.Loose, frustum, opaque: false);
 
         Rlgl.SetCullFace(CullBack);

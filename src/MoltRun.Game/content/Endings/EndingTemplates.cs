@@ -144,6 +144,7 @@ public static class EndingTemplates
         Part(first.Transform, "Band", PrimitiveType.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(1.36f, 0.14f, 1.36f), Shade(Cocoon, 0.75f));
         Part(first.Transform, "Band", PrimitiveType.Cylinder, new Vector3(0f, 1.6f, 0f), new Vector3(1.16f, 0.12f, 1.16f), Shade(Cocoon, 0.75f));
         Part(first.Transform, "Eye", PrimitiveType.Sphere, new Vector3(0f, 1.5f, -0.62f), new Vector3(0.3f, 0.18f, 0.1f), Glow);
+        first.AddComponent(new ShadowCaster { HalfSize = new Vector2(0.6f, 0.6f) });
         fight.endPointCharacter = first;
 
         var second = Pivot(root.Transform, "EndPointCreature", new Vector3(3.8f, 0f, 3f));
@@ -168,6 +169,7 @@ public static class EndingTemplates
         bossObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         bossObject.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 4.5f, 3.5f), Center = new Vector3(0f, 2.25f, 0f) });
         var boss = bossObject.AddComponent<Boss>();
+        bossObject.AddComponent(new ShadowCaster { HalfSize = new Vector2(2.6f, 2.1f), Centre = new Vector3(0f, 0f, -0.2f) });
         var body = bossObject.Transform;
 
         // A hulking horned beetle: heavy shell, jaws, glowing eyes, six thick legs.
@@ -237,6 +239,7 @@ public static class EndingTemplates
         }
         Part(body.Transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 0.18f, 0.2f), new Vector3(0.22f), GrubHead);
         larva.meshRenderer = body.AddComponent<Model>();
+        root.AddComponent(new ShadowCaster { HalfSize = new Vector2(0.16f, 0.42f), Centre = new Vector3(0f, 0f, -0.2f) });
         larva.antData = body;
         larva.black = caught;
         larva.Death = Effect(root, "Puff", new Vector3(0f, 0.2f, 0f), new Color(0.3f, 0.3f, 0.3f), 12);

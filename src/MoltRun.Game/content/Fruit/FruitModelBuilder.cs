@@ -47,6 +47,8 @@ public static class FruitModelBuilder
         body.LocalScale = new Vector3(factor);
         body.LocalPosition = new Vector3(-(min.X + max.X) * 0.5f * factor, -min.Y * factor, -(min.Z + max.Z) * 0.5f * factor);
         root.AddComponent<Model>().Collect();
+        var half = (max - min) * (0.5f * 0.85f * factor);
+        root.AddComponent(new ShadowCaster { HalfSize = new Vector2(MathF.Max(0.05f, half.X), MathF.Max(0.05f, half.Z)) });
         return body;
     }
 

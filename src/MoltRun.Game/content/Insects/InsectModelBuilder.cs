@@ -50,6 +50,13 @@ public static class InsectModelBuilder
         AddAnimator(root, rig);
         var model = root.AddComponent<Model>();
         model.Collect();
+        // Measured here, not on first show: an insect swapped in mid-run must not allocate.
+        var half = (max - min) * (0.5f * 0.85f * factor);
+        root.AddComponent(new ShadowCaster
+        {
+            HalfSize = new Vector2(MathF.Max(0.05f, half.X), MathF.Max(0.05f, half.Z)),
+            Centre = new Vector3(body.LocalPosition.X + (min.X + max.X) * 0.5f * factor, 0f, body.LocalPosition.Z + (min.Z + max.Z) * 0.5f * factor),
+        });
         AddPresets(root, model);
         return rig;
     }

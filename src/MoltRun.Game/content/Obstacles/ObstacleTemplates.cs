@@ -93,6 +93,7 @@ public static class ObstacleTemplates
         Trigger(root, new Vector3(GateWidth, 0.9f, 0.4f), 0.45f);
         root.AddComponent<Hurdle>();
         StripedBar(root.Transform, Vector3.Zero);
+        root.AddComponent(new ShadowCaster { HalfSize = new Vector2(GateWidth * 0.5f, 0.22f) });
     }
 
     // Two posts and a red and white bar at knee height.
@@ -114,6 +115,7 @@ public static class ObstacleTemplates
     {
         Trigger(root, new Vector3(GateWidth, 0.6f, 0.9f), 0.3f);
         root.AddComponent<SpikeHurdle>();
+        root.AddComponent(new ShadowCaster { HalfSize = new Vector2(GateWidth * 0.5f, 0.5f), Darkness = 0.25f });
         var half = GateWidth * 0.5f;
         Part(root.Transform, "Plate", PrimitiveType.Cube, new Vector3(0f, 0.04f, 0f), new Vector3(GateWidth, 0.08f, 0.9f), DarkMetal);
         Part(root.Transform, "EdgeFront", PrimitiveType.Cube, new Vector3(0f, 0.05f, -0.45f), new Vector3(GateWidth, 0.1f, 0.06f), Warning);
@@ -137,6 +139,7 @@ public static class ObstacleTemplates
         trigger.Radius = 0.55f;
         trigger.Center = new Vector3(0f, 0.55f, 0f);
         root.AddComponent<Hexmorph.Hurdle>();
+        root.AddComponent(new ShadowCaster { HalfSize = new Vector2(0.5f, 0.5f) });
         Part(root.Transform, "Bomb", PrimitiveType.Sphere, new Vector3(0f, 0.55f, 0f), new Vector3(1f), new Color(0.06f, 0.06f, 0.08f));
         Part(root.Transform, "Shine", PrimitiveType.Sphere, new Vector3(-0.22f, 0.8f, -0.3f), new Vector3(0.16f, 0.16f, 0.1f), new Color(0.5f, 0.5f, 0.55f));
         Part(root.Transform, "Cap", PrimitiveType.Cylinder, new Vector3(0f, 1.08f, 0f), new Vector3(0.3f, 0.16f, 0.3f), DarkMetal);
@@ -168,6 +171,7 @@ public static class ObstacleTemplates
             box.Size = new Vector3(width * 0.9f, 0.8f, 0.4f);
             box.Center = new Vector3(0f, 0.4f, 0f);
             member.AddComponent<Hurdle>();
+            member.AddComponent(new ShadowCaster { HalfSize = new Vector2(width * 0.47f, 0.22f) });
             Part(member.Transform, "Block", PrimitiveType.Cube, new Vector3(0f, 0.4f, 0f), new Vector3(width * 0.9f, 0.8f, 0.35f), i % 2 == 0 ? DownRed : Warning);
             Part(member.Transform, "Band", PrimitiveType.Cube, new Vector3(0f, 0.62f, 0f), new Vector3(width * 0.92f, 0.12f, 0.37f), Color.White);
             // Down below the track and up again, for good; the wave staggers their starts.

@@ -19,6 +19,9 @@ public sealed record GameplaySceneSetup
 
     public required Func<int, SkyMaterial> Sky { get; init; }
 
+    /// <summary>The ground, track, light and trackside scenery of a level; null keeps the plain ground.</summary>
+    public Func<int, PlanetLook>? Look { get; init; }
+
     /// <summary>Everything in this scene is edible and the level bar stands still.</summary>
     public bool IsLizardScene { get; init; }
 

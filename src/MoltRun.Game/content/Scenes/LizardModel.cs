@@ -73,6 +73,7 @@ public static class LizardModel
         }
         for (var i = 0; i < 5; i++)
             Part(body, "Crest" + i.ToString(CultureInfo.InvariantCulture), PrimitiveType.Cone, new Vector3(0f, 0.52f, 0.5f - i * 0.24f), new Vector3(0.08f, 0.14f, 0.1f), crest);
+        root.AddComponent(new ShadowCaster { HalfSize = new Vector2(0.45f * size, 1.1f * size), Centre = new Vector3(0f, 0f, -0.2f * size) });
         return root;
     }
 

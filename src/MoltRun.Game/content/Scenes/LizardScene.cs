@@ -32,6 +32,7 @@ public static class LizardScene
         GroundColor = new Color(0.66f, 0.3f, 0.2f),
         FogColor = level => Palette[Wrap(level)].Fog,
         Sky = level => new SkyMaterial(Palette[Wrap(level)].SkyTop, Palette[Wrap(level)].SkyBottom),
+        Look = _ => PlanetLooks.Desert,
         IsLizardScene = true,
         Creatures = LizardModel.Table,
     };

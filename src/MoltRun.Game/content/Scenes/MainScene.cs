@@ -43,6 +43,7 @@ public static class MainScene
         GroundColor = new Color(0.45f, 0.68f, 0.32f),
         FogColor = LevelPalette.FogColor,
         Sky = LevelPalette.Sky,
+        Look = PlanetLooks.ForLevel,
     };
 
     public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, Build);
@@ -60,7 +61,7 @@ public static class MainScene
         var settings = Runtime.Current.RenderSettings;
         settings.FogStart = 35f;
         settings.FogEnd = 110f;
-        Ground(setup.GroundColor);
+        var ground = Ground(setup.GroundColor);
 
         var runner = new SceneObject("Runner");
         var follower = runner.AddComponent<PathFollower>();
@@ -89,7 +90,9 @@ public static class MainScene
                 skybox = setup.Sky(i),
             };
         }
-        levels.AddComponent(new PathRoad { levelManager = manager });
+        var road = new PathRoad { levelManager = manager };
+        levels.AddComponent(road);
+        levels.AddComponent(new TracksideScenery { levelManager = manager, road = road, ground = ground, looks = setup.Look });
 
         var hud = UiFactory.Canvas("Canvas");
         // The touch area lies under everything else, so the controls above it take their clicks.
@@ -137,7 +140,7 @@ public static class MainScene
         EndingTemplates.Register();
     }
 
-    private static void Ground(Color color)
+    private static MeshRenderer Ground(Color color)
     {
         var ground = new SceneObject("Ground") { Tag = "Ground" };
         ground.Transform.Position = new Vector3(0f, -0.1f, 150f);
@@ -147,6 +150,7 @@ public static class MainScene
         renderer.Color = color;
         renderer.IsStatic = true;
         FootprintTrail.MarkGround(ground);
+        return renderer;
     }
 
     // The camera rig on its state machine: it trails the runner and turns to the end view on "End".

@@ -19,6 +19,7 @@ public static class SkullModel
         trigger.Radius = 0.45f;
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         root.AddComponent<Skull>();
+        root.AddComponent(new ShadowCaster { HalfSize = new Vector2(0.28f, 0.3f) });
 
         var model = new SceneObject("SkullModel", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
