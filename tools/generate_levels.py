@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Writes the main scene's level layouts to content/levels/main_N.json.
 
-Run from anywhere: python3 tools/generate_levels.py. The output is committed; rerun after changes.
+Run: python3 tools/generate_levels.py content/levels (the folder to write to). The output is committed;
+rerun after changes (CI checks that the committed files equal the output).
 Positions are in path space: [sideways, up, along].
 
 The first levels teach one thing each: steering (0), eating and dodging (1), a gate (2), a hurdle (3)
@@ -9,12 +10,12 @@ and a jump pad (4). From level 5 on the endings take turns (completion trigger, 
 row, larvae fight) and the obstacles join one by one, the runs growing longer, the hurdles denser,
 the stronger pickups stronger and the gaps between two hurdles narrower.
 """
-import json
 import math
-import os
 import random
+import sys
 
-OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "levels")
+from levelgen import bending_path, rounded, run
+
 LEVELS = 24
 LANES = (-1.8, 0.0, 1.4)  # inside the steering clamp of -2.5..1.8
 CLAMP = (-2.5, 1.8)
@@ -25,24 +26,11 @@ START = 18.0               # free run before the first pickup
 ENDINGS = ("trigger", "boss", "row", "larvae")  # in turn from level 5
 
 
-def rounded(v):
-    return [round(c, 2) for c in v]
-
-
 def waypoints(rng, length, index):
     # Later levels bend a little more.
     amplitude = rng.uniform(4.0, 9.0) + min(index, 20) * 0.1
     period = rng.uniform(70.0, 110.0)
-    phase = rng.uniform(0.0, math.tau)
-    points = []
-    z = 0.0
-    while z <= length + 1e-6:
-        # The first stretch stays straight so the run starts on the centre line.
-        ease = min(1.0, z / 40.0)
-        x = amplitude * ease * (math.sin(z / period * math.tau + phase) - math.sin(phase))
-        points.append(rounded([x, 0.0, z]))
-        z += 10.0
-    return points
+    return bending_path(rng, length, amplitude, period)
 
 
 def ending_of(index):
@@ -223,31 +211,9 @@ class Level:
         return layout
 
 
-def write(layout, path):
-    # One entry per line keeps the files readable and their diffs small.
-    lines = ["{"]
-    keys = list(layout)
-    for k, key in enumerate(keys):
-        value = layout[key]
-        comma = "," if k < len(keys) - 1 else ""
-        if isinstance(value, list) and value:
-            lines.append(f'  "{key}": [')
-            for n, entry in enumerate(value):
-                lines.append("    " + json.dumps(entry) + ("," if n < len(value) - 1 else ""))
-            lines.append("  ]" + comma)
-        else:
-            lines.append(f'  "{key}": {json.dumps(value)}{comma}')
-    lines.append("}")
-    with open(path, "w", encoding="utf-8", newline="\n") as f:
-        f.write("\n".join(lines) + "\n")
-
-
-def main():
-    os.makedirs(OUT, exist_ok=True)
-    for index in range(LEVELS):
-        write(Level(index).build(), os.path.join(OUT, f"main_{index}.json"))
-    print(f"wrote {LEVELS} layouts to {os.path.normpath(OUT)}")
+def build_all():
+    return [Level(index).build() for index in range(LEVELS)]
 
 
 if __name__ == "__main__":
-    main()
+    sys.exit(run(__doc__.splitlines()[0], build_all, "main_"))

@@ -1,19 +1,18 @@
 #!/usr/bin/env python3
 """Writes the lizard scene's level layouts to content/levels/lizard_N.json.
 
-Run from anywhere: python3 tools/generate_lizard_levels.py. The output is committed; rerun after changes.
+Run: python3 tools/generate_lizard_levels.py content/levels (the folder to write to). The output is
+committed; rerun after changes (CI checks that the committed files equal the output).
 Positions are in path space: [sideways, up, along]. In the lizard scene every pickup is edible whatever
 its label says, so the rows are a feast with rising numbers; lizards watch from both sides, and the
 scene puts a finish line after the end row.
 """
 import math
-import os
 import random
+import sys
 
-# One JSON writer and rounding for every scene's layouts.
-from generate_levels import rounded, write
+from levelgen import bending_path, rounded, run
 
-OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "levels")
 LEVELS = 5
 LANES = (-1.8, 0.0, 1.4)  # inside the steering clamp of -2.5..1.8
 STEP = 9.0                 # metres between two rows of pickups
@@ -24,15 +23,7 @@ def waypoints(rng, length):
     # Long, lazy bends: the bonus level is a stroll, not a test.
     amplitude = rng.uniform(3.0, 6.0)
     period = rng.uniform(90.0, 130.0)
-    phase = rng.uniform(0.0, math.tau)
-    points = []
-    z = 0.0
-    while z <= length + 1e-6:
-        ease = min(1.0, z / 40.0)
-        x = amplitude * ease * (math.sin(z / period * math.tau + phase) - math.sin(phase))
-        points.append(rounded([x, 0.0, z]))
-        z += 10.0
-    return points
+    return bending_path(rng, length, amplitude, period)
 
 
 def level(index):
@@ -82,12 +73,9 @@ def level(index):
     }
 
 
-def main():
-    os.makedirs(OUT, exist_ok=True)
-    for index in range(LEVELS):
-        write(level(index), os.path.join(OUT, f"lizard_{index}.json"))
-    print(f"wrote {LEVELS} layouts to {os.path.normpath(OUT)}")
+def build_all():
+    return [level(index) for index in range(LEVELS)]
 
 
 if __name__ == "__main__":
-    main()
+    sys.exit(run(__doc__.splitlines()[0], build_all, "lizard_"))
