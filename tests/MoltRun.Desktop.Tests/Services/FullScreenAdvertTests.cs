@@ -59,16 +59,19 @@ public sealed class FullScreenAdvertTests : IDisposable
         Assert.True(FullScreenAdvert.IsUp);
         // The reward comes through the contract while the advert is still up: revived, and held.
         Assert.True(host.RunUntil(() => GameController.gameState == GameState.Revive, 10f));
+        // The revive puts the runner a short way past what ended the run, and there it waits.
+        var revivedAt = Distance;
+        Assert.Equal(failedAt + CharacterController.ReviveSkip, revivedAt, 3);
         host.RunSeconds(4f);
         Assert.True(FullScreenAdvert.IsUp);
-        Assert.Equal(failedAt, Distance);
+        Assert.Equal(revivedAt, Distance);
         Assert.Equal(GameState.Revive, GameController.gameState);
 
         PressClose();
         host.Step();
-        Assert.Equal(failedAt, Distance);
+        Assert.Equal(revivedAt, Distance);
         host.RunSeconds(4f);
-        Assert.True(Distance > failedAt + 1f, $"ran from {failedAt} to {Distance}");
+        Assert.True(Distance > revivedAt + 1f, $"ran from {revivedAt} to {Distance}");
         Assert.Equal(GameState.Revive, GameController.gameState);
     }
 
