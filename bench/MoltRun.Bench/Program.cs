@@ -24,12 +24,14 @@ public static class Program
                 return ReloadBenchmark.Run();
             case "levels-table":
                 return LevelsTable.Run(args);
+            case "load-scale":
+                return LoadScaleBenchmark.Run();
             case "layout-limits":
                 return LayoutLimitsBenchmark.Run(args);
             case "render":
                 return RenderBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|layout-limits|clip-synth|render|reload>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|load-scale|layout-limits|clip-synth|render|reload>");
                 return 2;
         }
     }

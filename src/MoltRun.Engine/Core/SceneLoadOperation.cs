@@ -1,7 +1,8 @@
 namespace MoltRun.Engine.Core;
 
 /// <summary>
-/// A background scene load. Progress rises to 0.9 and holds there while
+/// A background scene load. Progress is 0 until the scene manager first sees the request, then 0.9
+/// (all that a scene needs before its build is the request itself), and holds there while
 /// <see cref="AllowSceneActivation"/> is false; once allowed, the scene activates at the start of
 /// the next frame and progress reads 1. While it is held, later load requests wait behind it.
 /// A background unload reports through the same type: done once its scene is gone.
@@ -20,7 +21,4 @@ public sealed class SceneLoadOperation
 
     /// <summary>True when the scene asked for does not exist; such an operation never activates.</summary>
     public bool Failed => Definition is null;
-
-    /// <summary>Frames the load has been running, used to simulate loading progress.</summary>
-    internal int FramesLoading { get; set; }
 }

@@ -7,9 +7,6 @@ namespace MoltRun.Engine.Core;
 /// </summary>
 public sealed class SceneManager
 {
-    /// <summary>Frames a background load takes to reach 0.9, so progress is visible.</summary>
-    public const int LoadFrames = 3;
-
     private readonly Runtime runtime;
     private readonly Dictionary<int, SceneDefinition> byIndex = [];
     private readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
@@ -128,9 +125,9 @@ public sealed class SceneManager
         for (var i = 0; i < pending.Count; i++)
         {
             var op = pending[i];
-            op.FramesLoading++;
-            if (op.Progress < 0.9f)
-                op.Progress = Math.Min(0.9f, op.FramesLoading * (0.9f / LoadFrames));
+            // A scene's work is its build, which runs at activation: once the request has been seen
+            // there is nothing left to wait for but the go-ahead, and the progress says so.
+            op.Progress = 0.9f;
             if (!op.AllowSceneActivation)
                 held = true;
             else if (!held && op.Progress >= 0.9f)

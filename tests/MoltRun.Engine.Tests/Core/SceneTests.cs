@@ -40,14 +40,15 @@ public class SceneTests
         using var host = HostWithScenes(journal);
         var op = host.Runtime.Scenes.LoadSceneAsync(1);
         op.AllowSceneActivation = false;
+        Assert.Equal(0f, op.Progress);
         var seen = new List<float>();
         for (var i = 0; i < 6; i++)
         {
             host.Step();
             seen.Add(op.Progress);
         }
-        Assert.Equal(0.9f, seen[^1]);
-        Assert.True(seen[0] < 0.9f);
+        // Nothing is made before the build, so the load is ready as soon as it is seen: no made-up climb.
+        Assert.All(seen, progress => Assert.Equal(0.9f, progress));
         Assert.Equal("Menu", host.Runtime.Scenes.ActiveScene.Name);
 
         op.AllowSceneActivation = true;
@@ -69,7 +70,7 @@ public class SceneTests
         held.AllowSceneActivation = false;
         host.Step();
         var later = laterInBackground ? host.Runtime.Scenes.LoadSceneAsync("Lizard") : host.Runtime.Scenes.LoadScene("Lizard");
-        host.RunFrames(SceneManager.LoadFrames + 3);
+        host.RunFrames(6);
         Assert.Equal("Menu", host.Runtime.Scenes.ActiveScene.Name);
         Assert.False(later.IsDone);
 

@@ -27,7 +27,7 @@ public class BrokenLayoutTests
         { "waypoints scaled by 10^4", "{\"waypoints\": " + Scaled(1e4) + ", REST}", "'waypoints[1]' has z = 500000" },
         { "a path too long", """{"waypoints": [[0,0,0],[0,0,9000],[9000,0,9000]], REST}""", "'waypoints' make a path of 18000 m" },
         { "too many waypoints", "{\"waypoints\": " + Many(1001, "[0,0,1]") + ", REST}", "'waypoints' has 1001 points" },
-        { "too many skulls", "{\"waypoints\": [[0,0,0],[0,0,100]], \"skulls\": " + Many(5_001, "[0,0,5]") + ", REST}", "'skulls' has 5001 entries, more than 5000" },
+        { "too many skulls", "{\"waypoints\": [[0,0,0],[0,0,100]], \"skulls\": " + Many(20_001, "[0,0,5]") + ", REST}", "'skulls' has 20001 entries, more than 20000" },
     };
 
     public static TheoryData<string> EveryList() => [.. LayoutLimits.ListNames];
@@ -37,7 +37,7 @@ public class BrokenLayoutTests
     public void Every_list_is_read_up_to_its_limit_and_one_entry_more_refuses_the_layout(string list)
     {
         var most = LayoutLimits.MaxEntriesOf(list);
-        Assert.InRange(most, 1, 5_000);
+        Assert.InRange(most, 1, 20_000);
         var entry = list is "insects" or "fruit" or "pickups" ? """{"level": 1, "position": [0,0,5]}""" : "[0,0,5]";
         string Json(int count) => "{\"waypoints\": [[0,0,0],[0,0,100]], \"" + list + "\": " + Many(count, entry) + ", " + Rest.Replace("\"pickups\"", "\"spare\"", StringComparison.Ordinal) + "}";
 

@@ -40,6 +40,8 @@ public sealed class AutoPlayer : Component
 
     // Pickups, skulls, then obstacles: what the insect can touch, placed along the path once and sorted by distance along it.
     private readonly List<Placed> touchables = [];
+    private PathPlacer? placer;
+    private LevelItemWindow? itemWindow;
     private int firstAhead;
     private readonly Candidate[] ahead = new Candidate[128];
     private Button? continueButton;
@@ -67,16 +69,50 @@ public sealed class AutoPlayer : Component
         var scene = Runtime.Current.Scenes.ActiveScene;
         var path = ReferenceManager.instance?.characterController?.pathFollower?.Path;
         var placer = path is null ? null : new PathPlacer(path);
+        this.placer = placer;
         foreach (var root in scene.RootObjects)
         {
-            foreach (var pickup in root.GetComponentsInChildren<Collectable>(includeInactive: true))
-                touchables.Add(Place(pickup, placer, Kind.Pickup));
-            foreach (var skull in root.GetComponentsInChildren<Skull>(includeInactive: true))
-                touchables.Add(Place(skull, placer, Kind.Skull));
-            PlaceObstacles(root, placer);
+            PlaceTouchables(root);
             controls ??= root.GetComponentInChildren<ScreensControls>(includeInactive: true);
+            // A far stretch of the level is made later: its items join the list when they are.
+            if (itemWindow is null && root.GetComponentInChildren<LevelItemWindow>(includeInactive: true) is { } window)
+            {
+                itemWindow = window;
+                window.ChunkMade += OnChunkMade;
+            }
         }
-        touchables.Sort(static (a, b) => a.Along.CompareTo(b.Along));
+        touchables.Sort(ByAlong);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (itemWindow is not null)
+            itemWindow.ChunkMade -= OnChunkMade;
+    }
+
+    private void OnChunkMade(SceneObject chunk)
+    {
+        PlaceTouchables(chunk);
+        // What was passed stays in order before the first item ahead; only the rest is sorted again.
+        touchables.Sort(firstAhead, touchables.Count - firstAhead, AlongComparer.Instance);
+    }
+
+    private void PlaceTouchables(SceneObject root)
+    {
+        foreach (var pickup in root.GetComponentsInChildren<Collectable>(includeInactive: true))
+            touchables.Add(Place(pickup, placer, Kind.Pickup));
+        foreach (var skull in root.GetComponentsInChildren<Skull>(includeInactive: true))
+            touchables.Add(Place(skull, placer, Kind.Skull));
+        PlaceObstacles(root, placer);
+    }
+
+    private static int ByAlong(Placed a, Placed b) => a.Along.CompareTo(b.Along);
+
+    private sealed class AlongComparer : IComparer<Placed>
+    {
+        public static readonly AlongComparer Instance = new();
+
+        public int Compare(Placed a, Placed b) => ByAlong(a, b);
     }
 
     protected override void Update()

@@ -23,16 +23,17 @@ public static class LayoutLimits
 
     /// <summary>
     /// Most entries the named list may hold: what a level at these counts still loads in well under
-    /// two seconds and plays at full speed (the layout-limits benchmark measures each). Insects and fruit
-    /// stay awake the whole level and each is a whole model, so they get the fewest; a hurdle wave
-    /// animates while asleep; end switches and canvas triggers only make sense a few times a level.
+    /// two seconds, plays at full speed and unloads within a second (the layout-limits benchmark
+    /// measures each). Items wait in their stretch of the path until the insect comes near, so most
+    /// lists may be long; insects and fruit are whole models awake for the whole level, so they get the
+    /// fewest; hurdle waves, end switches and canvas triggers only make sense a few times a level.
     /// </summary>
     public static int MaxEntriesOf(string list) => list switch
     {
         "insects" or "fruit" => 1_000,
-        "pickups" or "skulls" => 5_000,
-        "gates" or "hurdles" => 2_000,
-        "jumpPads" or "advertGates" => 500,
+        "pickups" or "skulls" => 20_000,
+        "gates" or "hurdles" => 10_000,
+        "jumpPads" or "advertGates" => 2_000,
         "hurdleWaves" or "canvasTriggers" => 200,
         "endSwitches" => 50,
         _ => 0,

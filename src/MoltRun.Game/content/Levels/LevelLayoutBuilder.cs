@@ -52,12 +52,12 @@ public sealed class LevelLayoutBuilder
         placer.endPointAttachedTarget = endTarget;
 
         var items = new SceneObject("Items", root.Transform).Transform;
-        var chunks = SleepFarItems ? MakeChunks(root, items, path.Length) : null;
+        var window = SleepFarItems ? MakeChunks(root, items, path) : null;
         var missing = new Dictionary<(string? Field, string Template), int>();
         foreach (var item in layout.Items)
-            Spawn(item, path, ParentOf(item, items, chunks), missing);
+            Place(item, path, items, window, missing);
         foreach (var item in EndItems(layout, EndingThatCanBeBuilt(layout), path))
-            Spawn(item, path, ParentOf(item, items, chunks), missing);
+            Place(item, path, items, window, missing);
         foreach (var ((field, template), count) in missing)
         {
             var what = field is null ? $"template '{template}' is not registered in this scene" : $"'{field}' names template '{template}', which this scene has not registered";
@@ -66,9 +66,9 @@ public sealed class LevelLayoutBuilder
         return root;
     }
 
-    private static SceneObject[] MakeChunks(SceneObject root, Transform items, float pathLength)
+    private static LevelItemWindow MakeChunks(SceneObject root, Transform items, WaypointPath path)
     {
-        var chunks = new SceneObject[LevelItemWindow.ChunkOf(pathLength) + 1];
+        var chunks = new SceneObject[LevelItemWindow.ChunkOf(path.Length) + 1];
         for (var i = 0; i < chunks.Length; i++)
         {
             chunks[i] = new SceneObject($"Chunk {i}", items);
@@ -76,15 +76,34 @@ public sealed class LevelLayoutBuilder
             if (i >= LevelItemWindow.ChunksAwakeAtStart)
                 chunks[i].SetActive(false);
         }
-        root.AddComponent(new LevelItemWindow { chunks = chunks });
-        return chunks;
+        var window = new LevelItemWindow { chunks = chunks, path = path };
+        root.AddComponent(window);
+        return window;
     }
 
-    // The ending's own object stays awake: it may have to answer from the start of the level.
-    private static Transform ParentOf(LayoutItem item, Transform items, SceneObject[]? chunks) =>
-        chunks is null || item.Field == "ending"
-            ? items
-            : chunks[Math.Min(LevelItemWindow.ChunkOf(item.Position.Z), chunks.Length - 1)].Transform;
+    /// <summary>
+    /// An item in sight of the start (or the ending's own object, which may have to answer from the
+    /// start) is made now; a far one is left to its chunk, which makes it before it first wakes.
+    /// </summary>
+    private static void Place(LayoutItem item, WaypointPath path, Transform items, LevelItemWindow? window, Dictionary<(string?, string), int> missing)
+    {
+        if (!Runtime.Current.Templates.Contains(item.Template))
+        {
+            var key = (item.Field, item.Template);
+            missing[key] = missing.GetValueOrDefault(key) + 1;
+            return;
+        }
+        if (window is null || item.Field == "ending")
+        {
+            Spawn(item, path, items);
+            return;
+        }
+        var chunk = Math.Min(LevelItemWindow.ChunkOf(item.Position.Z), window.chunks.Length - 1);
+        if (chunk < LevelItemWindow.ChunksAwakeAtStart)
+            Spawn(item, path, window.chunks[chunk].Transform);
+        else
+            window.Defer(chunk, item);
+    }
 
     private static SpawnData[] MakeSpawnPoints(List<SpawnPoint> points, WaypointPath path, Transform parent, string name)
     {
@@ -140,16 +159,10 @@ public sealed class LevelLayoutBuilder
         }
     }
 
-    private static void Spawn(LayoutItem item, WaypointPath path, Transform parent, Dictionary<(string?, string), int> missing)
+    /// <summary>Makes the item from its registered template under <paramref name="parent"/>, placed and configured.</summary>
+    internal static void Spawn(LayoutItem item, WaypointPath path, Transform parent)
     {
-        var templates = Runtime.Current.Templates;
-        if (!templates.Contains(item.Template))
-        {
-            var key = (item.Field, item.Template);
-            missing[key] = missing.GetValueOrDefault(key) + 1;
-            return;
-        }
-        var obj = templates.Get(item.Template)!.Instantiate(parent);
+        var obj = Runtime.Current.Templates.Get(item.Template)!.Instantiate(parent);
         Place(obj.Transform, path, item.Position, item.RotationY);
         foreach (var configurable in obj.GetComponentsInChildren<ILayoutConfigurable>(includeInactive: true))
             configurable.Configure(item);

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Hosting;
+using MoltRun.Engine.Storage;
+using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
+
+namespace MoltRun.Bench;
+
+/// <summary>
+/// Loading a main-scene level of 1,000 and of 10,000 pickups (the same density, a longer path), as a
+/// next-level press does: the time from the request to the end of the new scene's first frame and
+/// the longest frame on the way, then the longest frame of the first 20 s of the run, during which
+/// the far stretches of the level are made. Loading should cost about the same for both.
+/// </summary>
+public static class LoadScaleBenchmark
+{
+    private static readonly float[] Lanes = [-2.1f, -0.8f, 0.5f, 1.6f];
+    private const float RowStep = 1.6f;
+    private const int PlayFrames = 1_200;
+
+    // Past the teaching levels, whose tutorial steps would stop the run.
+    private const int Level = 5;
+
+    public static int Run()
+    {
+        var folder = Path.Combine(Resources.Root, "bench-layouts");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // A throwaway run first, so the code under test is compiled before it is timed.
+            Measure(folder, 1_000);
+            var loads = new List<double>();
+            foreach (var count in new[] { 1_000, 10_000 })
+            {
+                var (loadMs, maxLoadFrameMs, maxPlayFrameMs, made) = Measure(folder, count);
+                loads.Add(loadMs);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"pickups={count} load_ms={loadMs:F1} max_frame_ms={maxLoadFrameMs:F1} max_play_frame_ms={maxPlayFrameMs:F1} made_while_playing={made}"));
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load_ratio={loads[1] / loads[0]:F2}"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        return 0;
+    }
+
+    private static (double LoadMs, double MaxLoadFrameMs, double MaxPlayFrameMs, int Made) Measure(string folder, int count)
+    {
+        var name = $"loadscale{count}_";
+        File.WriteAllText(Path.Combine(folder, name + Level.ToString(CultureInfo.InvariantCulture) + ".json"), Layout(count));
+        using var host = new HeadlessHost(new MemoryPreferenceStore([new(MainScene.Name, Level)]));
+        host.Runtime.Audio = new CountingAudioDevice();
+        host.Runtime.Scenes.Register(0, "Before", static _ => { });
+        host.Runtime.Scenes.Register(MainScene.BuildIndex, MainScene.Name, scene =>
+        {
+            MainScene.Build(scene);
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.GetComponent<LevelManager>() is { } manager)
+                    manager.resourcePath = "bench-layouts/" + name;
+            }
+            new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
+        });
+        host.Runtime.Scenes.LoadImmediately(0);
+        host.Step();
+
+        var start = Stopwatch.GetTimestamp();
+        host.Runtime.Scenes.LoadSceneAsync(MainScene.BuildIndex);
+        var maxLoadFrame = 0.0;
+        var frames = 0;
+        while (host.Runtime.Scenes.ActiveScene.BuildIndex != MainScene.BuildIndex && frames++ < 100)
+            maxLoadFrame = Math.Max(maxLoadFrame, TimedStep(host));
+        // The new scene's first frame is part of its load.
+        maxLoadFrame = Math.Max(maxLoadFrame, TimedStep(host));
+        var loadMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+        var window = FindWindow(host.Runtime.Scenes.ActiveScene);
+        var before = window?.ItemsToMake ?? 0;
+        var maxPlayFrame = 0.0;
+        for (var i = 0; i < PlayFrames; i++)
+            maxPlayFrame = Math.Max(maxPlayFrame, TimedStep(host));
+        return (loadMs, maxLoadFrame, maxPlayFrame, before - (window?.ItemsToMake ?? 0));
+    }
+
+    private static double TimedStep(HeadlessHost host)
+    {
+        var start = Stopwatch.GetTimestamp();
+        host.Step();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static LevelItemWindow? FindWindow(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.GetComponentInChildren<LevelItemWindow>(includeInactive: true) is { } window)
+                return window;
+        }
+        return null;
+    }
+
+    /// <summary>Four lanes of level-1 pickups every 1.6 m on a straight path as long as they need.</summary>
+    private static string Layout(int count)
+    {
+        var rows = (count + Lanes.Length - 1) / Lanes.Length;
+        var start = 20f;
+        var endPoint = start + rows * RowStep + 10f;
+        var length = endPoint + 50f;
+        var json = new StringBuilder();
+        json.Append(CultureInfo.InvariantCulture, $"{{\"waypoints\": [[0,0,0],[0,0,{length:0.##}]], \"pickups\": [");
+        for (var i = 0; i < count; i++)
+        {
+            var along = start + i / Lanes.Length * RowStep;
+            json.Append(CultureInfo.InvariantCulture, $"{(i > 0 ? "," : "")}{{\"level\": 1, \"position\": [{Lanes[i % Lanes.Length]:0.##},0,{along:0.##}]}}");
+        }
+        json.Append(CultureInfo.InvariantCulture, $"], \"endPoint\": [0,0,{endPoint:0.##}], \"ending\": \"row\", \"endRow\": {{\"startLevel\": 1, \"count\": 10, \"spacing\": 3}}}}");
+        return json.ToString();
+    }
+}
