@@ -230,9 +230,9 @@ public static class Screens
         var t = card.Transform;
         UiFactory.Label("Title", t, "SPECIAL ITEM!", 96f, Centre, new Vector2(0f, 420f), new Vector2(860f, 130f), UiFactory.AccentColor);
         // The gallery draws the offered item here and names it below.
-        UiFactory.Box("Picture", t, new Color(0.16f, 0.18f, 0.26f), Centre, new Vector2(0f, 230f), new Vector2(300f, 220f));
-        UiFactory.Label("ItemName", t, "", 60f, Centre, new Vector2(0f, 80f), new Vector2(860f, 80f));
-        UiFactory.Label("Wear", t, "Your insect wears it on every run.", 40f, Centre, new Vector2(0f, 15f), new Vector2(860f, 60f), Muted);
+        UiFactory.Box("Picture", t, new Color(0.16f, 0.18f, 0.26f), Centre, new Vector2(0f, 258f), new Vector2(260f, 190f));
+        UiFactory.Label("ItemName", t, "", 60f, Centre, new Vector2(0f, 118f), new Vector2(860f, 76f));
+        UiFactory.Label("Wear", t, "Your insect wears it on every run.", 38f, Centre, new Vector2(0f, 50f), new Vector2(860f, 56f), Muted);
         // The card sits 60 units up, so its controls are placed against the screen's centre.
         controls.offerTake = OfferButton(t);
         controls.offerEquip = UiFactory.Button("EquipButton", t, "EQUIP", Centre, new Vector2(0f, -60f), new Vector2(520f, 150f), UiFactory.AccentColor, screens.CompletePanel);
