@@ -112,7 +112,7 @@ public static class Screens
         // On a dark strip above the play control, clear of the insect and readable on any ground.
         var hint = UiFactory.Box("HintBack", home.Transform, new Color(0f, 0f, 0f, 0.45f), Centre, new Vector2(0f, 300f), new Vector2(1000f, 140f));
         var text = bonus
-            ? "A bonus level among the lizards: everything is edible.\nEat all you can, then back to your levels."
+            ? "Among the lizards everything is edible.\nEat all you can, then back to your levels."
             : "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.";
         UiFactory.Label("Hint", hint.Transform, text, 42f, Centre, Vector2.Zero, new Vector2(980f, 120f));
         // The bonus scene counts its own level, insect and speed; a "Level 01" there read as a new game.
