@@ -1,8 +1,12 @@
 using System.Numerics;
 using MoltRun.Engine.Audio;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Physics;
 using MoltRun.Engine.Rendering;
 using MoltRun.Engine.UI;
+using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
+using QUILLSTONE.CharacterController3;
 using Camera = MoltRun.Engine.Rendering.Camera;
 using Color = MoltRun.Engine.Core.Color;
 
@@ -10,7 +14,8 @@ namespace MoltRun.Desktop.Demo;
 
 /// <summary>
 /// A scene that shows every path of the desktop host: ground, a field of static primitives, a moving
-/// object with particle bursts, fog and sky, and a UI panel with text, fills and a button.
+/// object with particle bursts, fog and sky, and a UI panel with text, fills and a button. It is also
+/// the playground of the alternative controllers: an insect leaving footprints, driven by one of them.
 /// </summary>
 public static class DemoScene
 {
@@ -45,6 +50,8 @@ public static class DemoScene
         settings.FogEnabled = true;
         settings.AmbientLight = new Color(0.5f, 0.5f, 0.55f);
 
+        // The hub comes first: the footprints start with its Gameplay.
+        new SceneObject("GameController").AddComponent<GameController>();
         var root = new SceneObject("DemoScene");
         var cameraObject = new SceneObject("Main Camera", root.Transform);
         cameraObject.Transform.Position = new Vector3(0f, 5f, -9f);
@@ -58,6 +65,7 @@ public static class DemoScene
         groundRenderer.Mesh = PrimitiveType.Plane;
         groundRenderer.Color = GroundColor;
         groundRenderer.IsStatic = true;
+        FootprintTrail.MarkGround(ground);
 
         var field = new SceneObject("Field", root.Transform);
         for (var i = 0; i < primitives; i++)
@@ -88,10 +96,78 @@ public static class DemoScene
         burst.SpreadAngle = 60f;
         mover.AddComponent<DemoMover>();
 
-        BuildUi(root.Transform, burst);
+        var canvas = BuildUi(root.Transform, burst);
+        Playground(root.Transform, canvas);
     }
 
-    private static void BuildUi(Transform parent, ParticleEffect burst)
+    /// <summary>The insect and its three controllers, with a strip naming the one that drives and a button to change it.</summary>
+    private static ControllerPlayground Playground(Transform parent, Transform canvas)
+    {
+        var walker = new SceneObject("Walker", parent);
+        walker.Transform.LocalPosition = new Vector3(0f, 0f, ControllerPlayground.NearZ);
+        var body = new SceneObject("Insect", walker.Transform);
+        var model = InsectModelBuilder.Build(LevelType.Level9, body.Transform);
+        model.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+        var rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        rigidbody.UseGravity = false;
+        rigidbody.Drag = 3f;
+        FootprintTrail.Attach(body.Transform);
+
+        var sideways = walker.AddComponent<PlayerControler>();
+        sideways.Child = body.Transform;
+        sideways.clampValueMin = -ControllerPlayground.FieldHalfWidth;
+        sideways.clampValueMax = ControllerPlayground.FieldHalfWidth;
+        sideways.ISCrossPlateFormInput = true;
+        var direction = walker.AddComponent<InputController2>();
+        direction.E_inputType = InputType.Editor;
+        direction.Scenctivity = 4f;
+        direction.DeScenctivity = 6f;
+        var impulse = body.AddComponent<NewControler>();
+        impulse.touchSpeed = 1f;
+        impulse.thrust = 250f;
+
+        // A strip over the sky, clear of its top: which controller drives, and the control to change it.
+        var strip = UiObject("Playground", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 230f));
+        var stripImage = strip.AddComponent<Image>();
+        stripImage.Shape = ImageShape.RoundedRectangle;
+        stripImage.CornerRadius = 40f;
+        stripImage.Color = new Color(0.08f, 0.1f, 0.18f, 0.8f);
+        var heading = UiObject("Heading", strip.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-130f, -25f), new Vector2(700f, 70f)).AddComponent<Text>();
+        heading.Value = "Controller playground";
+        heading.FontSize = 52f;
+        heading.Color = Color.White;
+        heading.RaycastTarget = false;
+        var caption = UiObject("Controller", strip.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-130f, -120f), new Vector2(700f, 80f)).AddComponent<Text>();
+        caption.FontSize = 40f;
+        caption.Color = new Color(1f, 0.85f, 0.45f);
+        caption.RaycastTarget = false;
+
+        var playground = walker.AddComponent<ControllerPlayground>();
+        playground.walker = walker.Transform;
+        playground.body = body.Transform;
+        playground.bodyRigidbody = rigidbody;
+        playground.sideways = sideways;
+        playground.direction = direction;
+        playground.impulse = impulse;
+        playground.caption = caption;
+
+        var next = UiObject("NextController", strip.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(240f, 150f));
+        var nextImage = next.AddComponent<Image>();
+        nextImage.Shape = ImageShape.RoundedRectangle;
+        nextImage.CornerRadius = 30f;
+        nextImage.Color = new Color(0.3f, 0.45f, 0.85f);
+        var nextButton = next.AddComponent<Button>();
+        var nextLabel = UiObject("Label", next.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent<Text>();
+        nextLabel.Value = "NEXT (Up)";
+        nextLabel.FontSize = 38f;
+        nextLabel.Color = Color.White;
+        nextLabel.RaycastTarget = false;
+        nextButton.OnClick.AddListener(playground.Next);
+        return playground;
+    }
+
+    private static Transform BuildUi(Transform parent, ParticleEffect burst)
     {
         var canvasObject = new SceneObject("Canvas", parent);
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -152,6 +228,7 @@ public static class DemoScene
         demo.Burst = burst;
         demo.Click = ClipSynth.Blip("click", 880f, 0.08f);
         button.OnClick.AddListener(demo.OnButtonClicked);
+        return canvasObject.Transform;
     }
 
     private static SceneObject UiObject(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)

@@ -112,7 +112,7 @@ public static class Screens
         // On a dark strip above the play control, clear of the insect and readable on any ground.
         var hint = UiFactory.Box("HintBack", home.Transform, new Color(0f, 0f, 0f, 0.45f), Centre, new Vector2(0f, 300f), new Vector2(1000f, 140f));
         var text = bonus
-            ? "A bonus level among the lizards: everything is edible.\nEat all you can, then back to your levels."
+            ? "Among the lizards everything is edible.\nEat all you can, then back to your levels."
             : "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.";
         UiFactory.Label("Hint", hint.Transform, text, 42f, Centre, Vector2.Zero, new Vector2(980f, 120f));
         // The bonus scene counts its own level, insect and speed; a "Level 01" there read as a new game.
@@ -230,9 +230,9 @@ public static class Screens
         var t = card.Transform;
         UiFactory.Label("Title", t, "SPECIAL ITEM!", 96f, Centre, new Vector2(0f, 420f), new Vector2(860f, 130f), UiFactory.AccentColor);
         // The gallery draws the offered item here and names it below.
-        UiFactory.Box("Picture", t, new Color(0.16f, 0.18f, 0.26f), Centre, new Vector2(0f, 230f), new Vector2(300f, 220f));
-        UiFactory.Label("ItemName", t, "", 60f, Centre, new Vector2(0f, 80f), new Vector2(860f, 80f));
-        UiFactory.Label("Wear", t, "Your insect wears it on every run.", 40f, Centre, new Vector2(0f, 15f), new Vector2(860f, 60f), Muted);
+        UiFactory.Box("Picture", t, new Color(0.16f, 0.18f, 0.26f), Centre, new Vector2(0f, 258f), new Vector2(260f, 190f));
+        UiFactory.Label("ItemName", t, "", 60f, Centre, new Vector2(0f, 118f), new Vector2(860f, 76f));
+        UiFactory.Label("Wear", t, "Your insect wears it on every run.", 38f, Centre, new Vector2(0f, 50f), new Vector2(860f, 56f), Muted);
         // The card sits 60 units up, so its controls are placed against the screen's centre.
         controls.offerTake = OfferButton(t);
         controls.offerEquip = UiFactory.Button("EquipButton", t, "EQUIP", Centre, new Vector2(0f, -60f), new Vector2(520f, 150f), UiFactory.AccentColor, screens.CompletePanel);
