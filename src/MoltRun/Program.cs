@@ -14,6 +14,15 @@ public static class Program
 
     public static int Main(string[] args) => new CommandLine(Run).Invoke(args);
 
+    /// <summary>Exit code 1 with a line when the run's progress never reached the disk: a lost run is no success.</summary>
+    public static int UnlessProgressLost(IPreferenceStore prefs, int exitCode)
+    {
+        if (prefs is not JsonFilePreferenceStore { UnsavedChanges: true } file)
+            return exitCode;
+        Log.Error($"The progress of this run could not be saved to {file.FilePath} (see the lines above); it is lost.");
+        return exitCode == 0 ? 1 : exitCode;
+    }
+
     public static int Run(LaunchOptions options)
     {
         // A bad argument is said before the display is even tried.
@@ -55,13 +64,13 @@ public static class Program
                 data.ResetProgress();
             var prefs = data.CreatePreferenceStore();
             if (options.Headless)
-                return HeadlessRunner.Run(options, prefs, runtime =>
+                return UnlessProgressLost(prefs, HeadlessRunner.Run(options, prefs, runtime =>
                 {
                     services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay);
                     runtime.Platform.Reachability = reachability;
                     // The same house adverts without a window, so a headless loop meets what a player meets.
                     HouseAdNetwork.Install(runtime, options.NoAds, closesByItself: options.Autoplay, hasWindow: false);
-                });
+                }));
             using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path), WindowSettingsFile.PathIn(data.Path));
             host.Open(runtime =>
             {
@@ -78,7 +87,9 @@ public static class Program
                 Log.Error($"No screenshot was written to {options.ScreenshotPath}.");
                 return 1;
             }
-            return 0;
+            // Waits for the last save, so the exit code can say how it went.
+            prefs.Flush();
+            return UnlessProgressLost(prefs, 0);
         }
         finally
         {

@@ -3,6 +3,12 @@ namespace MoltRun.Engine.Audio;
 /// <summary>An audio device for tests: plays nothing and remembers what it was asked to play.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
+    /// <param name="keepsOneShots">False for a long run that nobody reads back: one-shots are then forgotten at once.</param>
+    public RecordingAudioDevice(bool keepsOneShots = true) => KeepsOneShots = keepsOneShots;
+
+    /// <summary>False when played one-shots are not remembered, so a long headless run does not grow.</summary>
+    public bool KeepsOneShots { get; }
+
     private readonly List<string> played = [];
     private readonly List<(string Clip, float Volume)> oneShots = [];
     private readonly Dictionary<int, (string Clip, float Volume)> loops = [];
@@ -38,6 +44,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
+        if (!KeepsOneShots)
+            return;
         played.Add(clip.Name);
         oneShots.Add((clip.Name, volume));
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using MoltRun.Engine.Storage;
 
 namespace MoltRun.Engine.Core;
 
@@ -86,20 +87,23 @@ internal sealed class RotatingLogFile
 
     private void OpenWriter()
     {
-        writer = new StreamWriter(path, append: true) { AutoFlush = true };
+        // A link or pipe at the log's name is refused, never appended through or waited on.
+        writer = new StreamWriter(GuardedFile.OpenAppend(path), new UTF8Encoding(false)) { AutoFlush = true };
         bytes = writer.BaseStream.Length;
     }
 
     private void Rotate()
     {
-        // Only regular files rotate; a device or pipe given as the log keeps being written.
-        if (!File.Exists(path) || (File.GetAttributes(path) & FileAttributes.Device) != 0 || new FileInfo(path).Length == 0)
+        if (GuardedFile.KindOf(path) != FileKind.Regular || new FileInfo(path).Length == 0)
         {
             bytes = 0;
             return;
         }
         writer?.Dispose();
         writer = null;
+        // A rename replaces a link or pipe at the old name without opening it; a folder there is moved aside.
+        if (GuardedFile.KindOf(OldPath(path)) == FileKind.Folder)
+            GuardedFile.MoveAside(OldPath(path));
         File.Move(path, OldPath(path), overwrite: true);
         OpenWriter();
     }

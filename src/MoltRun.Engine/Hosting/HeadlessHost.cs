@@ -17,9 +17,10 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 pointer;
     private bool pointerDown;
 
-    public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, int width = 1080, int height = 1920)
+    /// <param name="keepsSounds">False for a run nobody reads the sounds of: the audio device then keeps nothing.</param>
+    public HeadlessHost(IPreferenceStore? prefs = null, int seed = 1, int width = 1080, int height = 1920, bool keepsSounds = true)
     {
-        Audio = new RecordingAudioDevice();
+        Audio = new RecordingAudioDevice(keepsSounds);
         Runtime = new Runtime(prefs, Audio, seed);
         Screen.Width = width;
         Screen.Height = height;

@@ -5,7 +5,7 @@ namespace MoltRun.Engine.Platform;
 /// <summary>
 /// The values behind a remote configuration: defaults, fetched values waiting for activation and
 /// active ones. Values are booleans, numbers (doubles) or text. A fetched value whose type is not its
-/// default's is ignored with a log line. Used on the frame thread only.
+/// default's is ignored with a log line (the first 20 of a kind, then one count). Used on the frame thread only.
 /// </summary>
 public sealed class RemoteConfigValues
 {
@@ -33,21 +33,23 @@ public sealed class RemoteConfigValues
     {
         ArgumentNullException.ThrowIfNull(values);
         var kept = new Dictionary<string, object>(StringComparer.Ordinal);
+        var warnings = new BoundedWarnings("Remote configuration");
         foreach (var (key, value) in values)
         {
             var normal = Normalise(value);
             if (normal is null)
             {
-                Log.Warning($"Remote value '{key}' is not a boolean, number or text; ignored.");
+                warnings.Warn("not a boolean, number or text", $"Remote value '{key}' is not a boolean, number or text; ignored.");
                 continue;
             }
             if (defaults.TryGetValue(key, out var standard) && standard.GetType() != normal.GetType())
             {
-                Log.Warning($"Remote value '{key}' is {KindOf(normal)}, not {KindOf(standard)} like its default; ignored.");
+                warnings.Warn("not the type of its default", $"Remote value '{key}' is {KindOf(normal)}, not {KindOf(standard)} like its default; ignored.");
                 continue;
             }
             kept[key] = normal;
         }
+        warnings.Finish();
         fetched = kept;
     }
 

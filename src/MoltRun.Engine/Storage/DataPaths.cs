@@ -9,8 +9,10 @@ public static class DataPaths
     public const string AnalyticsFile = "analytics.jsonl";
 
     /// <summary>The user's data folder for the game on this operating system.</summary>
+    /// <exception cref="IOException">No absolute home folder is known (a relative HOME is ignored).</exception>
     public static string DefaultDataDirectory => DataDirectoryFor(
-        OperatingSystem.IsWindows(), OperatingSystem.IsMacOS(), Environment.GetEnvironmentVariable, Home());
+        OperatingSystem.IsWindows(), OperatingSystem.IsMacOS(), Environment.GetEnvironmentVariable,
+        Home() ?? throw new IOException("HOME is not an absolute path and no home folder is known for this user; give --data-dir"));
 
     /// <summary>The folder given on the command line when there is one, else the default; always absolute.</summary>
     public static string Resolve(string? overrideDir) =>
@@ -26,12 +28,15 @@ public static class DataPaths
     public static string PicturesDirectory(string dataDir)
     {
         string? pictures;
+        var home = Home();
         if (OperatingSystem.IsWindows())
             pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        else if (home is null)
+            pictures = null;
         else if (OperatingSystem.IsMacOS())
-            pictures = Path.Combine(Home(), "Pictures");
+            pictures = Path.Combine(home, "Pictures");
         else
-            pictures = XdgPicturesDirectory(Environment.GetEnvironmentVariable, Home(), File.ReadAllLines);
+            pictures = XdgPicturesDirectory(Environment.GetEnvironmentVariable, home, File.ReadAllLines);
         return !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? pictures : dataDir;
     }
 
@@ -86,9 +91,60 @@ public static class DataPaths
         return Path.Combine(home, "Pictures");
     }
 
-    private static string Home()
+    /// <summary>
+    /// The home folder: the one the runtime reports when it is absolute, else the account's own. A
+    /// relative HOME is ignored, as XDG asks of its variables, so the files never land under the
+    /// current folder. Null when no absolute one is known.
+    /// </summary>
+    internal static string? HomeFolder(string? fromRuntime, Func<string?> fromAccount)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? Environment.GetEnvironmentVariable("HOME") ?? "." : home;
+        if (!string.IsNullOrEmpty(fromRuntime) && Path.IsPathRooted(fromRuntime))
+            return fromRuntime;
+        var account = fromAccount();
+        return !string.IsNullOrEmpty(account) && Path.IsPathRooted(account) ? account : null;
+    }
+
+    /// <summary>The account's home folder from the password file, by user id.</summary>
+    internal static string? HomeInPasswordFile(uint userId, IEnumerable<string> lines)
+    {
+        var id = userId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var line in lines)
+        {
+            // name:password:uid:gid:comment:home:shell
+            var fields = line.Split(':');
+            if (fields.Length >= 7 && fields[2] == id)
+                return fields[5];
+        }
+        return null;
+    }
+
+    private static string? Home()
+    {
+        string? fromRuntime;
+        try
+        {
+            fromRuntime = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+        catch (Exception e) when (e is IOException or PlatformNotSupportedException)
+        {
+            fromRuntime = null;
+        }
+        if (string.IsNullOrEmpty(fromRuntime))
+            fromRuntime = Environment.GetEnvironmentVariable("HOME");
+        return HomeFolder(fromRuntime, AccountHome);
+    }
+
+    private static string? AccountHome()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        try
+        {
+            return HomeInPasswordFile(NativeFiles.UserId(), File.ReadLines("/etc/passwd"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
 }

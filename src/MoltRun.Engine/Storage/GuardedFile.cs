@@ -81,6 +81,35 @@ public static class GuardedFile
     }
 
     /// <summary>
+    /// Takes the one-copy lock on the file at <paramref name="path"/> (created when missing), held for as
+    /// long as the returned stream is open; null when another process holds it. On Linux and macOS an
+    /// advisory lock of its own, so a runtime told not to lock files still keeps a second copy out.
+    /// </summary>
+    public static FileStream? TryLock(string path)
+    {
+        if (!NativeFiles.CanLock)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException e) when ((e.HResult & 0xFFFF) is 32 or 33)
+            {
+                // Sharing or lock violation.
+                return null;
+            }
+        }
+        // A link or pipe in the lock's place is only an obstacle; a running copy holds a plain file.
+        if (KindOf(path) is FileKind.Link or FileKind.Special)
+            File.Delete(path);
+        var stream = OpenOrCreate(path);
+        if (NativeFiles.TryLockExclusive(stream.SafeFileHandle))
+            return stream;
+        stream.Dispose();
+        return null;
+    }
+
+    /// <summary>
     /// Creates a fresh file at <paramref name="path"/>: a file, link or pipe left there is removed
     /// first (a link itself, never what it points to) and a folder is moved aside, said in
     /// <paramref name="movedAside"/>. With <paramref name="mode"/> the new file gets those permissions.

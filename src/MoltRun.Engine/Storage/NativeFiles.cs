@@ -164,7 +164,13 @@ internal static class NativeFiles
         };
     }
 
+    /// <summary>The real user id of this process.</summary>
+    public static uint UserId() => getuid();
+
 #pragma warning disable SYSLIB1054 // A generated stub needs unsafe code, which the engine does not allow.
+    [DllImport("libc")]
+    private static extern uint getuid();
+
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int directory, string path, int flags, uint mask, byte[] buffer);
 

@@ -70,6 +70,7 @@ public class UIManager : Component
     /// <summary>Starts the store's review prompt.</summary>
     public InAppReview? appRating;
 
+    private bool runStarted;
     private Action? addCash;
     private Action? addCashCharacterUpgrade;
     private Action? showNoThanksLizard;
@@ -77,7 +78,7 @@ public class UIManager : Component
     protected override void Awake()
     {
         GameController.onLevelComplete += OnLevelComplete;
-        GameController.onGameplay += Gameplay;
+        GameController.onGameplay += RunStartOrResume;
         GameController.onLevelFail += LevelFail;
         GameController.onHome += Home;
         GameController.OnRevive += Gameplay;
@@ -113,12 +114,27 @@ public class UIManager : Component
 
     public void Home() => ActivePanel(false, true, false, false);
 
-    public void Gameplay()
+    public void Gameplay() => ShowGameplay(reportStart: true);
+
+    /// <summary>
+    /// The hub's Gameplay. Every run loads its scene afresh, so a second Gameplay in one scene is a
+    /// tutorial step handing play back: the panel comes back, but the level did not start again.
+    /// </summary>
+    private void RunStartOrResume()
+    {
+        var resumed = runStarted;
+        runStarted = true;
+        ShowGameplay(reportStart: !resumed);
+    }
+
+    private void ShowGameplay(bool reportStart)
     {
         levelNo = PlayerPrefManager.GetLevelNumber() + 1;
         if (Exists(levelNoText))
             levelNoText.Value = isLizardScene ? BonusLabel : LevelLabel(levelNo);
         ActivePanel(true, false, false, false);
+        if (!reportStart)
+            return;
         var analytics = FirebaseConnection.instance;
         if (Exists(analytics))
             analytics.LevelStarted(levelNo);

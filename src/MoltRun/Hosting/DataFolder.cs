@@ -6,7 +6,8 @@ namespace MoltRun.Desktop.Hosting;
 /// <summary>The folder the game keeps its files in, and the saved-state store kept there.</summary>
 /// <remarks>
 /// One process at a time uses a folder: it holds an OS lock on <see cref="LockFile"/> while it runs,
-/// so a second copy cannot clobber its saves. The OS drops the lock when the process ends, however it ends.
+/// so a second copy cannot clobber its saves, whatever the runtime's own file-locking setting. The OS
+/// drops the lock when the process ends, however it ends.
 /// </remarks>
 public sealed class DataFolder : IDisposable
 {
@@ -35,17 +36,8 @@ public sealed class DataFolder : IDisposable
     /// <summary>Takes the folder for this process; false when another process holds it.</summary>
     public bool TryLock()
     {
-        if (lockStream is not null)
-            return true;
-        try
-        {
-            lockStream = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return true;
-        }
-        catch (IOException e) when (IsHeldElsewhere(e))
-        {
-            return false;
-        }
+        lockStream ??= GuardedFile.TryLock(LockPath);
+        return lockStream is not null;
     }
 
     public void Dispose()
@@ -53,10 +45,6 @@ public sealed class DataFolder : IDisposable
         lockStream?.Dispose();
         lockStream = null;
     }
-
-    // EWOULDBLOCK from flock on Linux (11) and macOS (35); sharing or lock violation on Windows.
-    private static bool IsHeldElsewhere(IOException e) =>
-        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35;
 
     /// <summary>The one place the saved-state store is chosen.</summary>
     public IPreferenceStore CreatePreferenceStore() => new JsonFilePreferenceStore(PrefsPath);

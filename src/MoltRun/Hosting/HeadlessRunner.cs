@@ -13,7 +13,8 @@ public static class HeadlessRunner
             Log.Warning("--screenshot needs a window; no screenshot is written with --headless.");
         if (options.Frames is null && options.Levels is null)
             Log.Headline("Running headless until the game quits (give --frames N or --levels N to stop sooner).");
-        using var host = new HeadlessHost(prefs, options.Seed, options.Width, options.Height);
+        // Nobody reads back what a headless run plays; keeping it would grow with every level.
+        using var host = new HeadlessHost(prefs, options.Seed, options.Width, options.Height, keepsSounds: false);
         installServices?.Invoke(host.Runtime);
         StartScene.Load(host.Runtime, options);
         var limit = options.Frames ?? int.MaxValue;

@@ -1,4 +1,5 @@
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Storage;
 using Raylib_cs;
 
 namespace MoltRun.Desktop.Hosting;
@@ -17,8 +18,14 @@ public static class Screenshot
                 Directory.CreateDirectory(folder);
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            var written = (bool)Raylib.ExportImage(image, full);
+            // Written beside the target and renamed over it, so a pipe or link there is replaced, never opened.
+            var temporary = TemporaryPathFor(full);
+            var written = (bool)Raylib.ExportImage(image, temporary);
             Raylib.UnloadImage(image);
+            if (written)
+                File.Move(temporary, full, overwrite: true);
+            else if (GuardedFile.KindOf(temporary) == FileKind.Regular)
+                File.Delete(temporary);
             if (written)
                 Log.Info($"Screenshot written to {full}");
             else
@@ -37,10 +44,16 @@ public static class Screenshot
     {
         if (Directory.Exists(path))
             return $"'{path}' is a folder; give a file name ending in .png.";
+        if (GuardedFile.KindOf(path) == FileKind.Special)
+            return $"'{path}' is a pipe, socket or device; give a file name ending in .png.";
         if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
             return $"'{path}' does not end in .png.";
         return null;
     }
+
+    /// <summary>A fresh name beside <paramref name="full"/>, ending in .png as the encoder needs.</summary>
+    public static string TemporaryPathFor(string full) =>
+        Path.Combine(Path.GetDirectoryName(full) ?? "", $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.png");
 
     /// <summary>A time-stamped file name in <paramref name="folder"/>.</summary>
     public static string StampedPath(string folder, DateTime now) =>

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Storage;
 
 namespace MoltRun.Desktop.Hosting;
 
@@ -12,6 +13,9 @@ namespace MoltRun.Desktop.Hosting;
 public static class WindowSettingsFile
 {
     public const string FileName = "window.json";
+
+    /// <summary>A real settings file is under a hundred bytes; anything past this is damaged.</summary>
+    public const int MaxBytes = 4096;
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -25,9 +29,10 @@ public static class WindowSettingsFile
         string text;
         try
         {
-            if (!File.Exists(path))
+            if (GuardedFile.KindOf(path) == FileKind.Missing)
                 return null;
-            text = File.ReadAllText(path, Encoding.UTF8);
+            // Only a regular file in the folder, and only as much as a real one could be.
+            text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(GuardedFile.ReadAll(path, MaxBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,14 +63,30 @@ public static class WindowSettingsFile
         var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, Format(settings), new UTF8Encoding(false));
+            // Made afresh, so a link or pipe left at the temporary name is never written through.
+            using (var file = GuardedFile.CreateFresh(temporary, GuardedFile.ModeOf(path), out _))
+                file.Write(Encoding.UTF8.GetBytes(Format(settings)));
             File.Move(temporary, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The window settings could not be written to {path}: {e.Message}");
+            TryDelete(temporary);
             return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (GuardedFile.KindOf(path) == FileKind.Regular)
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover is made afresh by the next write.
         }
     }
 

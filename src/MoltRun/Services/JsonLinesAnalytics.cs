@@ -5,13 +5,16 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Platform;
+using MoltRun.Engine.Storage;
 
 namespace MoltRun.Desktop.Services;
 
 /// <summary>
 /// Analytics on the desktop: every event becomes one JSON line
 /// <c>{"time": "…Z", "event": "…", "params": {…}}</c> appended to a file by a background writer, so
-/// logging never waits for the disk. A file that cannot be written is reported once; later events are dropped.
+/// logging never waits for the disk. Past a size limit the file becomes "&lt;name&gt;.1" and a fresh one
+/// starts, as the log does. A file that cannot be written (a link or a pipe in its place included) is
+/// reported once; later events are dropped.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
 {
@@ -24,9 +27,18 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
     private int pending;
     private bool disposed;
 
-    public JsonLinesAnalytics(string path, Func<DateTime>? utcClock = null)
+    /// <summary>The file is rotated past this size, one old part kept, as the log is.</summary>
+    public const long DefaultMaxBytes = Log.MaxFileBytes;
+
+    /// <summary>How long disposing waits for the writer before going on without it.</summary>
+    public static readonly TimeSpan DisposeWaitLimit = TimeSpan.FromSeconds(10);
+
+    private readonly long maxBytes;
+
+    public JsonLinesAnalytics(string path, Func<DateTime>? utcClock = null, long maxBytes = DefaultMaxBytes)
     {
         this.path = path;
+        this.maxBytes = maxBytes;
         clock = utcClock ?? (static () => DateTime.UtcNow);
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "Analytics writer" };
         writer.Start();
@@ -78,7 +90,12 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
             return;
         disposed = true;
         lines.CompleteAdding();
-        writer.Join();
+        // A stuck disk must not keep the game from quitting.
+        if (!writer.Join(DisposeWaitLimit))
+        {
+            Log.Warning($"The analytics writer has not finished with '{path}' after {DisposeWaitLimit.TotalSeconds:0} s; {Volatile.Read(ref pending)} event(s) may be lost.");
+            return;
+        }
         lines.Dispose();
     }
 
@@ -112,6 +129,12 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
                     file ??= Open();
                     file.WriteLine(line);
                     file.Flush();
+                    if (file.BaseStream.Length >= maxBytes)
+                    {
+                        file.Dispose();
+                        file = null;
+                        Rotate();
+                    }
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
@@ -141,12 +164,24 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
         }
     }
 
+    /// <summary>Where the rotated part of the file is kept.</summary>
+    public static string OldPath(string path) => path + ".1";
+
     private StreamWriter Open()
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
             Directory.CreateDirectory(directory);
-        return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+        // A link or pipe at the file's name is refused, never appended through or waited on.
+        return new StreamWriter(GuardedFile.OpenAppend(path), new UTF8Encoding(false));
+    }
+
+    private void Rotate()
+    {
+        var old = OldPath(path);
+        if (GuardedFile.KindOf(old) == FileKind.Folder)
+            GuardedFile.MoveAside(old);
+        File.Move(path, old, overwrite: true);
     }
 
     // Relaxed escaping keeps quotes and non-ASCII text readable; the file is never embedded in HTML.

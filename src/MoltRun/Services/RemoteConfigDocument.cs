@@ -1,5 +1,7 @@
+using System.Net;
 using System.Text.Json;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Storage;
 
 namespace MoltRun.Desktop.Services;
 
@@ -12,6 +14,7 @@ public static class RemoteConfigDocument
 {
     public const int MaxBytes = 64 * 1024;
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
+    public const int MaxRedirects = 3;
 
     /// <summary>The source as an address the reader accepts, or null with the reason.</summary>
     public static Uri? ParseSource(string text, out string? problem)
@@ -75,6 +78,7 @@ public static class RemoteConfigDocument
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new RemoteConfigException($"a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object of key to value");
             var values = new Dictionary<string, object>(StringComparer.Ordinal);
+            var warnings = new BoundedWarnings("Remote configuration");
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 object? value = property.Value.ValueKind switch
@@ -86,25 +90,49 @@ public static class RemoteConfigDocument
                     _ => null,
                 };
                 if (value is null)
-                    Log.Warning($"Remote value '{property.Name}' is not a boolean, number or text; ignored.");
+                    warnings.Warn("not a boolean, number or text", $"Remote value '{property.Name}' is not a boolean, number or text; ignored.");
                 else
                     values[property.Name] = value;
             }
+            warnings.Finish();
             return values;
         }
     }
 
     private static async Task<byte[]> ReadFileAsync(string path, CancellationToken cancel)
     {
-        await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
-        return await ReadCappedAsync(file, cancel);
+        // Only a regular file, opened without waiting on a pipe; a slow disk still meets the deadline.
+        var kind = GuardedFile.KindOf(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+            throw new RemoteConfigException($"'{path}' is {GuardedFile.Describe(kind)}, not a regular file");
+        if (kind == FileKind.Regular && new FileInfo(path).Length > MaxBytes)
+            throw new RemoteConfigException($"larger than {MaxBytes / 1024} KiB");
+        return await Task.Run(() => GuardedFile.ReadAll(path, MaxBytes + 1), cancel).WaitAsync(cancel);
     }
 
     private static async Task<byte[]> ReadHttpAsync(Uri source, CancellationToken cancel)
     {
-        using var handler = new SocketsHttpHandler { ConnectTimeout = Timeout, MaxAutomaticRedirections = 3, UseCookies = false };
+        // Redirects are followed here, not by the handler, so each stays in http(s) and each host is logged.
+        using var handler = new SocketsHttpHandler { ConnectTimeout = Timeout, AllowAutoRedirect = false, UseCookies = false };
         using var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxBytes + 1 };
-        using var response = await client.GetAsync(source, HttpCompletionOption.ResponseHeadersRead, cancel);
+        var address = source;
+        var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel);
+        for (var redirects = 0; IsRedirect(response.StatusCode); redirects++)
+        {
+            var location = response.Headers.Location;
+            response.Dispose();
+            if (location is null)
+                throw new RemoteConfigException("the server redirected without saying where");
+            if (redirects == MaxRedirects)
+                throw new RemoteConfigException($"more than {MaxRedirects} redirects");
+            var next = location.IsAbsoluteUri ? location : new Uri(address, location);
+            if (next.Scheme is not ("http" or "https"))
+                throw new RemoteConfigException($"a redirect to a {next.Scheme} address is not followed; only http and https are");
+            Log.Info($"Remote configuration redirected from {Describe(address)} to {Describe(next)}.");
+            address = next;
+            response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel);
+        }
+        using var answered = response;
         if (!response.IsSuccessStatusCode)
             throw new RemoteConfigException($"the server answered {(int)response.StatusCode}");
         if (response.Content.Headers.ContentLength is > MaxBytes)
@@ -112,6 +140,10 @@ public static class RemoteConfigDocument
         await using var body = await response.Content.ReadAsStreamAsync(cancel);
         return await ReadCappedAsync(body, cancel);
     }
+
+    private static bool IsRedirect(HttpStatusCode status) =>
+        status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     private static async Task<byte[]> ReadCappedAsync(Stream stream, CancellationToken cancel)
     {

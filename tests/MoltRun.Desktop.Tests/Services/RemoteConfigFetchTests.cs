@@ -84,6 +84,19 @@ public sealed class RemoteConfigFetchTests : IDisposable
     }
 
     [Fact]
+    public void Thousands_of_wrong_typed_keys_say_twenty_lines_then_one_count_and_the_good_ones_are_kept()
+    {
+        var keys = string.Join(", ", Enumerable.Range(0, 2000).Select(i => $"\"k{i}\": null"));
+        using var log = Log.Capture();
+        var values = RemoteConfigDocument.Parse(Encoding.UTF8.GetBytes("{" + keys + ", \"KQT408_store\": false}"));
+
+        Assert.Equal(false, values[Key]);
+        Assert.Single(values);
+        Assert.Equal(21, log.Lines.Count);
+        Assert.Contains("1980 more", log.Lines[^1].Message);
+    }
+
+    [Fact]
     public void A_document_over_64_KiB_is_a_failed_fetch()
     {
         using var log = Log.Capture();
@@ -207,6 +220,84 @@ public sealed class RemoteConfigFetchTests : IDisposable
         Assert.Contains(log.Messages, m => m.Contains("no answer within", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Messages, m => m.Contains("secret", StringComparison.Ordinal));
 
+        listener.Stop();
+        await serving.WaitAsync(Generous);
+    }
+
+    [Fact]
+    public void A_pipe_as_the_file_source_is_a_failed_fetch_with_a_line_not_a_wait()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var path = Path.Combine(folder, "remote.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+            mkfifo.WaitForExit();
+        using var log = Log.Capture();
+
+        var source = Source(path);
+
+        Assert.Equal(FetchOutcome.Faulted, Fetch(source));
+        Assert.Contains(log.Messages, m => m.Contains("pipe", StringComparison.Ordinal) && m.Contains("not a regular file", StringComparison.Ordinal));
+        Assert.True(Activate(source, host));
+    }
+
+    [Fact]
+    public async Task A_redirect_is_followed_within_http_with_each_host_logged_and_never_to_another_scheme()
+    {
+        using var listener = new HttpListener();
+        var port = FreePort();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Prefixes.Add($"http://localhost:{port}/");
+        listener.Start();
+        // Stands where an ftp server would be: nothing may connect to it.
+        var ftp = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        ftp.Start();
+        var ftpPort = ((IPEndPoint)ftp.LocalEndpoint).Port;
+        var serving = Task.Run(async () =>
+        {
+            while (listener.IsListening)
+            {
+                HttpListenerContext context;
+                try
+                {
+                    context = await listener.GetContextAsync();
+                }
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+                {
+                    return;
+                }
+                var target = context.Request.Url!.AbsolutePath switch
+                {
+                    "/hop" => $"http://localhost:{port}/remote.json",
+                    "/ftp" => $"ftp://127.0.0.1:{ftpPort}/remote.json",
+                    _ => null,
+                };
+                if (target is not null)
+                {
+                    context.Response.StatusCode = 302;
+                    context.Response.RedirectLocation = target;
+                }
+                else
+                {
+                    await context.Response.OutputStream.WriteAsync(Encoding.UTF8.GetBytes("{\"KQT408_store\": false}"));
+                }
+                context.Response.Close();
+            }
+        });
+        using var log = Log.Capture(allThreads: true);
+
+        var hop = Source($"http://127.0.0.1:{port}/hop");
+        Assert.Equal(FetchOutcome.Completed, Fetch(hop));
+        Assert.False(Activate(hop, host));
+        Assert.Contains(log.Messages, m => m.Contains($"redirected from http://127.0.0.1:{port} to http://localhost:{port}", StringComparison.Ordinal));
+
+        var toFtp = Source($"http://127.0.0.1:{port}/ftp");
+        Assert.Equal(FetchOutcome.Faulted, Fetch(toFtp));
+        Assert.True(Activate(toFtp, host));
+        Assert.Contains(log.Messages, m => m.Contains("ftp address is not followed", StringComparison.Ordinal));
+        Assert.False(ftp.Pending());
+
+        ftp.Stop();
         listener.Stop();
         await serving.WaitAsync(Generous);
     }

@@ -18,6 +18,28 @@ public class DataPathsTests
         Assert.Equal(expected, folder);
     }
 
+    [Theory]
+    [InlineData("/home/ant", "/home/acct", "/home/ant")]
+    [InlineData("relative/home", "/home/acct", "/home/acct")] // ignored, as a relative XDG_DATA_HOME is
+    [InlineData(".", "/home/acct", "/home/acct")]
+    [InlineData("", "/home/acct", "/home/acct")]
+    [InlineData("relative/home", "also/relative", null)]
+    [InlineData(null, null, null)]
+    public void A_relative_home_is_ignored_for_the_accounts_own_and_none_at_all_is_said(string? fromRuntime, string? fromAccount, string? expected)
+    {
+        Assert.Equal(expected, DataPaths.HomeFolder(fromRuntime, () => fromAccount));
+    }
+
+    [Fact]
+    public void The_accounts_home_comes_from_its_line_in_the_password_file()
+    {
+        string[] lines = ["root:x:0:0:root:/root:/bin/bash", "ant:x:1000:1000:Ant,,,:/home/ant:/bin/bash", "broken line"];
+
+        Assert.Equal("/home/ant", DataPaths.HomeInPasswordFile(1000, lines));
+        Assert.Equal("/root", DataPaths.HomeInPasswordFile(0, lines));
+        Assert.Null(DataPaths.HomeInPasswordFile(1001, lines));
+    }
+
     [Fact]
     public void On_windows_the_data_folder_is_under_the_roaming_app_data()
     {

@@ -69,6 +69,23 @@ public class BrokenLayoutTests
         Assert.True(layout.IsFallback, why);
     }
 
+    [Fact]
+    public void Many_bad_entries_of_one_kind_say_twenty_lines_and_then_one_count()
+    {
+        var badPickups = Many(5000, """{"level": "x", "position": [0,0,10]}""");
+        var badSkulls = Many(30, """[0,"y",5]""");
+        var json = "{\"waypoints\": [[0,0,0],[0,0,100]], \"pickups\": " + badPickups + ", \"skulls\": " + badSkulls
+            + ", \"endPoint\": [0,0,60], \"endRow\": {\"count\": 5}, \"ending\": \"row\"}";
+        using var log = Log.Capture();
+
+        var layout = LevelLayoutParser.Parse(Source, json);
+
+        Assert.Empty(layout.Items);
+        Assert.Equal(20 + 1 + 20 + 1, log.Lines.Count);
+        Assert.Contains(log.Lines, l => l.Message.Contains("4980 more", StringComparison.Ordinal) && l.Message.Contains("pickups[].level", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Message.Contains("10 more", StringComparison.Ordinal) && l.Message.Contains("skulls[]", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("""{"level": 1, "position": [1e30,0,10]}""", "'pickups[1].position' lies 1000000000000000000000000000000 m beside the path", 1)]
     [InlineData("""{"level": 1, "position": [0,-500,10]}""", "'pickups[1].position' lies 500 m below the path", 1)]

@@ -4,6 +4,7 @@ using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Progression;
 using MoltRun.Game.Services;
+using MoltRun.Game.Tests.Tutorial;
 using QUILLSTONE.InteractSyetem;
 
 namespace MoltRun.Game.Tests.Screens;
@@ -138,6 +139,25 @@ public sealed class ScreensTests
         Assert.Equal([true, false, false, false], Panels(rig.Ui));
         Assert.Equal(["IE_LevelStart_V1", "IE_LevelFailed_V1", "IE_LevelStart_V1"], rig.Events);
         Assert.All(rig.Analytics.Events.Where(e => e.Name != "login"), e => Assert.Equal("3", e["IE_Current_Level"]));
+    }
+
+    [Fact]
+    public void Tutorial_steps_handing_play_back_are_no_new_level_starts()
+    {
+        using var rig = ScreensRig.Start();
+        rig.Controls.play!.OnClick.Invoke();
+        rig.Game.Step();
+
+        for (var step = 0; step < 3; step++)
+        {
+            Assert.True(rig.Game.RunUntilContinueShows(), $"step {step}");
+            rig.Game.PressContinue();
+            Assert.Equal([true, false, false, false], Panels(rig.Ui));
+        }
+        rig.Request(GameState.Complete);
+
+        Assert.Equal(3, rig.Game.Prefs.GetInt("Id"));
+        Assert.Equal(["IE_LevelStart_V1", "IE_LevelCleared_V1"], rig.Events);
     }
 
     [Fact]

@@ -7,8 +7,9 @@ using QUILLSTONE.CharacterController3;
 namespace MoltRun.Game.Content;
 
 /// <summary>
-/// Reads a level layout from JSON. Every problem gives one warning naming the file and the field;
-/// the entry at fault is skipped and the rest of the layout still loads.
+/// Reads a level layout from JSON. Every problem gives one warning naming the file and the field
+/// (the first 20 of each field, then one count); the entry at fault is skipped and the rest of the
+/// layout still loads.
 /// </summary>
 public static partial class LevelLayoutParser
 {
@@ -44,7 +45,10 @@ public static partial class LevelLayoutParser
                 Log.Warning($"Level layout '{source}': {problem}; playing the built-in fallback layout.");
                 return LevelLayout.CreateFallback(source);
             }
-            return new Reader(source).Read(root);
+            var reader = new Reader(source);
+            var layout = reader.Read(root);
+            reader.FinishWarnings();
+            return layout;
         }
     }
 
@@ -61,6 +65,8 @@ public static partial class LevelLayoutParser
     private sealed partial class Reader(string source)
     {
         private readonly LevelLayout layout = new(source);
+        // A million bad entries must not mean a million lines.
+        private readonly BoundedWarnings warnings = new($"Level layout '{source}'");
         private float furthestAlong;
         private float pathLength = float.PositiveInfinity;
         private string? currentList;
@@ -495,7 +501,28 @@ public static partial class LevelLayoutParser
         }
 
         private void Warn(string field, string problem, string consequence) =>
-            Log.Warning($"Level layout '{source}': '{field}' {problem}; {consequence}.");
+            warnings.Warn(KindOf(field), $"Level layout '{source}': '{field}' {problem}; {consequence}.");
+
+        public void FinishWarnings() => warnings.Finish();
+
+        /// <summary>The field without its entry numbers: every "pickups[n].level" is one kind.</summary>
+        private static string KindOf(string field)
+        {
+            if (!field.Contains('['))
+                return field;
+            var kind = new System.Text.StringBuilder(field.Length);
+            var inIndex = false;
+            foreach (var c in field)
+            {
+                if (c == '[')
+                    inIndex = true;
+                else if (c == ']')
+                    inIndex = false;
+                if (!inIndex || c == '[')
+                    kind.Append(c);
+            }
+            return kind.ToString();
+        }
 
         private static string Quote(JsonElement element) =>
             element.ValueKind == JsonValueKind.String ? $"\"{element.GetString()}\"" : Describe(element);
