@@ -29,6 +29,9 @@ public class TutorialManager : Component, IClosablePanel
     public const string WalkTrigger = "Walk";
     public const string TextBoxTimerName = "TutorialTextBox";
 
+    /// <summary>Canvas units from a sideways hand's fingertip to its cuff.</summary>
+    public const float HandLength = 250f;
+
     public int idOfCurrentTutorial;
     public Tutorial TutorialState = Tutorial.None;
     public int tempCount;
@@ -43,6 +46,17 @@ public class TutorialManager : Component, IClosablePanel
     public RectTransform? tapToPlay;
     public SceneObject? speedUpgradePanle;
     public SceneObject? characterUpgradePanle;
+
+    /// <summary>The pointer's hands: one pointing down (at the upgrade row), two pointing sideways at something beside them.</summary>
+    public SceneObject? handDown;
+    public SceneObject? handPointingLeft;
+    public SceneObject? handPointingRight;
+
+    /// <summary>Canvas units between a pointed-at world point and the sideways hand's fingertip, so the hand never covers it.</summary>
+    public float besideGap = 70f;
+
+    /// <summary>How far above a pointed-at object's origin the hand points, metres.</summary>
+    public float pointLift = 0.3f;
 
     /// <summary>A step is open and <see cref="Restart"/> may close it.</summary>
     public bool canPlay;
@@ -60,8 +74,18 @@ public class TutorialManager : Component, IClosablePanel
 
     public bool IsOpen => canPlay;
 
-    /// <summary>The back key closes an open step as its continue control does, so it never leaves the run stopped.</summary>
-    public void Close() => Restart();
+    /// <summary>
+    /// The back key: an open step is never closed before its message could be read. While it is still
+    /// typing, the key shows the whole message and the continue control; once they show, it closes the
+    /// step as the control does, so the run is never left stopped.
+    /// </summary>
+    public void Close()
+    {
+        if (canPlay && SceneObject.Exists(button) && !button.ActiveSelf)
+            FinishTyping();
+        else
+            Restart();
+    }
 
     /// <summary>Announces a pause (true) or the end of one (false).</summary>
     internal void FireTutorial(bool fire) => OnTutorial?.Invoke(fire);
@@ -154,6 +178,7 @@ public class TutorialManager : Component, IClosablePanel
                 break;
             case Tutorial.OnUpgradeCharacter:
                 pointedAt = null;
+                ShowHand(handDown);
                 if (Exists(characterUpgradePos) && Exists(tutorialPviot))
                 {
                     if (characterUpgradePos.GetComponent<CanvasPointMarker>() is { } marker)
@@ -205,10 +230,26 @@ public class TutorialManager : Component, IClosablePanel
     {
         if (pos is null || !Exists(tutorialPviot))
             return;
-        var point = CanvasProjection.WordPointToCanvasPoint(null, pos.Position, canvasRect);
         var pointer = tutorialPviot.Transform;
-        pointer.LocalPosition = new Vector3(point, 0f);
         pointer.LocalRotation = Quaternion.Identity;
+        if (!SceneObject.Exists(handPointingLeft) || !SceneObject.Exists(handPointingRight))
+        {
+            pointer.LocalPosition = new Vector3(CanvasProjection.WordPointToCanvasPoint(null, pos.Position, canvasRect), 0f);
+            return;
+        }
+        // Beside what it shows, on the side with room for the hand, pointing at it.
+        var point = CanvasProjection.WordPointToCanvasPoint(null, pos.Position + Vector3.UnitY * pointLift, canvasRect);
+        var halfWidth = Exists(canvasRect) ? canvasRect.Rect.Size.X * 0.5f : Screen.Width * 0.5f;
+        var onRight = point.X + besideGap + HandLength <= halfWidth;
+        ShowHand(onRight ? handPointingLeft : handPointingRight);
+        pointer.LocalPosition = new Vector3(point.X + (onRight ? besideGap : -besideGap), point.Y, 0f);
+    }
+
+    private void ShowHand(SceneObject? shown)
+    {
+        SetActive(handDown, ReferenceEquals(shown, handDown));
+        SetActive(handPointingLeft, ReferenceEquals(shown, handPointingLeft));
+        SetActive(handPointingRight, ReferenceEquals(shown, handPointingRight));
     }
 
     /// <summary>A click on the dimmed screen once the continue control shows counts as pressing it.</summary>
@@ -279,6 +320,17 @@ public class TutorialManager : Component, IClosablePanel
     {
         typing.Kill();
         FunctionTimer.StopeTimer(TextBoxTimerName);
+    }
+
+    private void FinishTyping()
+    {
+        StopTyping();
+        SetActive(textBox, true);
+        if (Exists(messageText) && tempCount >= 0 && tempCount < messages.Count)
+            messageText.Value = messages[tempCount];
+        ShowButton();
+        // The back key let go of the step to call this; it is still open and the key's next press closes it.
+        BackKeyHandler.Opened(this);
     }
 
     private void SetMessage(string text)

@@ -189,23 +189,34 @@ public class TutorialCourseTests
         Assert.Equal(1, game.Prefs.GetInt("Id"));
     }
 
-    [Fact]
-    public void Escape_closes_a_step_still_typing_and_nothing_of_it_shows_up_later()
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.3f)]
+    [InlineData(1.5f)]
+    public void Escape_never_closes_a_step_before_its_message_shows_it_shows_the_whole_message_and_a_second_Escape_closes_it(float after)
     {
         using var game = TutorialScene.Start();
         var tutorial = game.Manager();
         game.Play();
         Assert.True(game.RunUntilStepOpens());
-        game.RunSeconds(0.3f);
+        game.RunSeconds(after);
         // The next zones are out of the way, so nothing else opens meanwhile.
         foreach (var zone in game.Zones())
             zone.SceneObject.SetActive(false);
 
         game.Host.PressKey(Key.Escape);
+        Assert.True(tutorial.canPlay);
+        Assert.False(game.Follower().IsMoving);
+        Assert.True(tutorial.textBox!.ActiveSelf);
+        Assert.Equal(TutorialBuilder.Messages[0], tutorial.messageText!.Value);
+        Assert.True(tutorial.button!.ActiveSelf);
+        Assert.Equal(0, game.Prefs.GetInt("Id"));
+
+        game.Host.PressKey(Key.Escape);
         Assert.False(tutorial.canPlay);
         Assert.True(game.Follower().IsMoving);
         Assert.Equal(1, game.Prefs.GetInt("Id"));
-        Assert.False(game.RunUntil(() => tutorial.textBox!.ActiveSelf || tutorial.button!.ActiveSelf || tutorial.wholePanle!.ActiveSelf || tutorial.messageText!.Value.Length > 0, maxSeconds: 5f));
+        Assert.False(game.RunUntil(() => tutorial.textBox.ActiveSelf || tutorial.wholePanle!.ActiveSelf || tutorial.messageText.SceneObject.ActiveSelf, maxSeconds: 5f));
         Assert.Equal(GameState.Gameplay, GameController.gameState);
     }
 

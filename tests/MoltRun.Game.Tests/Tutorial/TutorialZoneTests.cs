@@ -1,7 +1,10 @@
+using System.Numerics;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Physics;
+using MoltRun.Engine.UI;
 using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Progression;
 using MoltRun.Game.Tests.Harness;
 using QUILLSTONE.CharacterController3;
 
@@ -27,6 +30,59 @@ public class TutorialZoneTests
             var expected = TutorialBuilder.Zones.Single(z => z.Step == zone.step);
             Assert.Equal(path.GetPointAtDistance(expected.Distance), zone.Transform.Position);
         });
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_eat_and_avoid_steps_open_with_the_pickup_they_name_in_view_and_the_hand_beside_it(int step, bool stronger)
+    {
+        using var game = TutorialScene.Start(new() { ["Id"] = step });
+        var tutorial = game.Manager();
+        var character = game.Find<CharacterController>()!;
+        game.Play();
+
+        Assert.True(game.RunUntilContinueShows(maxSeconds: 40f), $"step {step} never opened");
+        Assert.Equal(step, tutorial.idOfCurrentTutorial);
+        Assert.Equal(TutorialBuilder.Messages[step], tutorial.messageText!.Value);
+        var lookout = game.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<TutorialLookout>(includeInactive: true)).Single(l => l.step == step);
+        var pickup = lookout.Shown!;
+        Assert.Equal(stronger, pickup.levelCount > character.currentLevelCount);
+
+        var shownHand = tutorial.handPointingLeft!.ActiveSelf ? tutorial.handPointingLeft : tutorial.handPointingRight!;
+        Assert.True(shownHand.ActiveSelf);
+        Assert.False(tutorial.handDown!.ActiveSelf);
+        var covers = shownHand.GetComponentsInChildren<RectTransform>().Select(ScreenRect)
+            .Append(ScreenRect(tutorial.textBox!.GetComponent<RectTransform>()!))
+            .Append(ScreenRect(tutorial.button!.GetComponent<RectTransform>()!))
+            .ToArray();
+        foreach (var point in (Vector3[])[pickup.Transform.Position, pickup.levelNumberText!.Transform.Position])
+        {
+            var seen = CanvasProjection.WorldToViewportPoint(null, point) * new Vector2(Screen.Width, Screen.Height);
+            Assert.InRange(seen.X, 0f, Screen.Width);
+            Assert.InRange(seen.Y, 0f, Screen.Height);
+            Assert.All(covers, rect => Assert.False(rect.Contains(seen), $"{rect} covers the pickup at {seen}"));
+        }
+        // Beside it: the fingertip is level with the pickup, a little to its side.
+        var tip = ScreenPoint(tutorial.tutorialPviot!);
+        var target = CanvasProjection.WorldToViewportPoint(null, pickup.Transform.Position + Vector3.UnitY * tutorial.pointLift) * new Vector2(Screen.Width, Screen.Height);
+        Assert.Equal(target.Y, tip.Y, 0.5f);
+        Assert.InRange(MathF.Abs(tip.X - target.X), 10f, 80f);
+    }
+
+    private static Rect ScreenRect(RectTransform rect)
+    {
+        var world = rect.GetWorldRect();
+        var canvas = Canvas.RootOf(rect.SceneObject)!;
+        var min = canvas.CanvasToScreenPoint(new Vector2(world.X, world.Y));
+        var max = canvas.CanvasToScreenPoint(new Vector2(world.XMax, world.YMax));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static Vector2 ScreenPoint(RectTransform rect)
+    {
+        var world = rect.GetWorldRect();
+        return Canvas.RootOf(rect.SceneObject)!.CanvasToScreenPoint(new Vector2(world.X + world.Width * 0.5f, world.Y + world.Height * 0.5f));
     }
 
     [Theory]

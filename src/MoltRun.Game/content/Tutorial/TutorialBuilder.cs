@@ -34,12 +34,15 @@ public static class TutorialBuilder
         "Fill your bar to grow bigger, and run to the end of the path to win the level. Good luck!",
     ];
 
-    /// <summary>Three steps early on the first level; one on the second, after the upgrade step of its start.</summary>
+    /// <summary>
+    /// Three steps on the first level: steering early on, then eating when an edible pickup is in view
+    /// ahead and keeping away when a stronger one is; one on the second, after the upgrade step of its start.
+    /// </summary>
     public static readonly TutorialZone[] Zones =
     [
         new(0, 7f, 0, Tutorial.OnSameLevel),
-        new(0, 14f, 1, Tutorial.OnSameLevel),
-        new(0, 26f, 2, Tutorial.OnGreaterLevel),
+        new(0, 10f, 1, Tutorial.OnSameLevel, TutorialSubject.EdiblePickup),
+        new(0, 20f, 2, Tutorial.OnGreaterLevel, TutorialSubject.StrongerPickup),
         new(1, 12f, 5, Tutorial.OnFruitEat),
     ];
 
@@ -83,7 +86,7 @@ public static class TutorialBuilder
         var button = UiFactory.Button("TutorialContinue", overlay.Transform, "CONTINUE", centre, new Vector2(0f, 200f), new Vector2(520f, 150f), ContinueColor, manager.Restart);
         manager.button = button.SceneObject;
 
-        manager.tutorialPviot = Pointer(overlay.Transform);
+        manager.tutorialPviot = Pointer(overlay.Transform, manager);
 
         var upgradePos = new SceneObject("CharacterUpgradePos", overlay.Transform);
         UiFactory.Rect(upgradePos, centre, Vector2.Zero, new Vector2(10f, 10f));
@@ -97,35 +100,54 @@ public static class TutorialBuilder
         overlay.SetActive(false);
     }
 
-    /// <summary>A hand pointing down: its fingertip is the pointer's position; the hand bobs towards it.</summary>
-    private static RectTransform Pointer(Transform parent)
+    /// <summary>
+    /// The pointer: its position is a fingertip, and one of three hands shows behind it, pointing down
+    /// (at the upgrade row) or sideways from the right or the left (at something beside it in the world).
+    /// </summary>
+    private static RectTransform Pointer(Transform parent, TutorialManager manager)
     {
         var pointer = new SceneObject("TutorialPointer", parent);
-        var rect = UiFactory.Rect(pointer, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 230f));
-        rect.Pivot = new Vector2(0.5f, 0f);
+        var rect = UiFactory.Rect(pointer, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        manager.handDown = Hand(pointer.Transform, "Hand", static p => p);
+        // Turned a quarter to point left, the thumb on top; and its mirror image.
+        manager.handPointingLeft = Hand(pointer.Transform, "HandPointingLeft", static p => new Vector2(p.Y, -p.X));
+        manager.handPointingRight = Hand(pointer.Transform, "HandPointingRight", static p => new Vector2(-p.Y, -p.X));
+        manager.handPointingLeft.SetActive(false);
+        manager.handPointingRight.SetActive(false);
+        return rect;
+    }
 
-        var hand = new SceneObject("Hand", pointer.Transform);
-        var bottom = new Vector2(0.5f, 0f);
-        UiFactory.Rect(hand, bottom, new Vector2(0f, 115f), new Vector2(150f, 230f));
+    private static readonly (string Name, bool Shade, Vector2 Offset, Vector2 Size)[] HandParts =
+    [
+        // Shade first, a little offset, so the pale hand reads against the dim and the road.
+        ("FingerShade", true, new(5f, 68f), new(44f, 128f)),
+        ("PalmShade", true, new(13f, 166f), new(118f, 100f)),
+        ("Finger", false, new(0f, 72f), new(36f, 120f)),
+        ("Palm", false, new(8f, 170f), new(110f, 92f)),
+        ("Thumb", false, new(-50f, 150f), new(34f, 64f)),
+        ("Cuff", false, new(8f, 222f), new(118f, 26f)),
+    ];
+
+    /// <summary>A hand laid out pointing down with its fingertip at the origin, then turned by <paramref name="turn"/>; it bobs towards the tip.</summary>
+    private static SceneObject Hand(Transform pointer, string name, Func<Vector2, Vector2> turn)
+    {
+        var hand = new SceneObject(name, pointer);
+        UiFactory.Rect(hand, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         var bob = hand.AddComponent<TweenAnimation>();
         bob.Kind = TweenAnimationKind.LocalMove;
-        bob.To = new Vector3(0f, -16f, 0f);
+        var towardsTip = turn(new Vector2(0f, -16f));
+        bob.To = new Vector3(towardsTip, 0f);
         bob.Relative = true;
         bob.Duration = 0.45f;
         bob.Loops = -1;
         bob.LoopType = LoopType.Yoyo;
         bob.AutoPlay = true;
-
-        // Shade first, a little offset, so the pale hand reads against the dim and the road.
-        Part(hand, "FingerShade", HandShade, new Vector2(5f, 68f), new Vector2(44f, 128f));
-        Part(hand, "PalmShade", HandShade, new Vector2(13f, 166f), new Vector2(118f, 100f));
-        Part(hand, "Finger", HandColor, new Vector2(0f, 72f), new Vector2(36f, 120f));
-        Part(hand, "Palm", HandColor, new Vector2(8f, 170f), new Vector2(110f, 92f));
-        Part(hand, "Thumb", HandColor, new Vector2(-50f, 150f), new Vector2(34f, 64f));
-        Part(hand, "Cuff", UiFactory.AccentColor, new Vector2(8f, 222f), new Vector2(118f, 26f));
-        return rect;
+        foreach (var (part, shade, offset, size) in HandParts)
+        {
+            var turnedSize = turn(size);
+            var color = part == "Cuff" ? UiFactory.AccentColor : shade ? HandShade : HandColor;
+            UiFactory.Box(part, hand.Transform, color, new Vector2(0.5f, 0.5f), turn(offset), new Vector2(MathF.Abs(turnedSize.X), MathF.Abs(turnedSize.Y)));
+        }
+        return hand;
     }
-
-    private static void Part(SceneObject hand, string name, Color color, Vector2 offset, Vector2 size) =>
-        UiFactory.Box(name, hand.Transform, color, new Vector2(0.5f, 0f), offset, size);
 }

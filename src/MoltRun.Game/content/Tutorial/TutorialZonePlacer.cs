@@ -10,7 +10,8 @@ namespace MoltRun.Game.Content;
 /// <summary>
 /// Lays the tutorial's zones across the path of the level the level manager chose, only when that is
 /// one of the zones' levels (the first two), at their distances along it. Each zone spans the whole
-/// steering range, so the insect meets it wherever it runs.
+/// steering range, so the insect meets it wherever it runs; a zone about a pickup is a lookout that
+/// opens its step when such a pickup comes into view.
 /// </summary>
 public sealed class TutorialZonePlacer : Component
 {
@@ -44,6 +45,12 @@ public sealed class TutorialZonePlacer : Component
             }
             var obj = new SceneObject("TutorialZone " + zone.Step.ToString(CultureInfo.InvariantCulture), parent);
             obj.Transform.SetPositionAndRotation(path.GetPointAtDistance(zone.Distance), path.GetRotationAtDistance(zone.Distance));
+            if (zone.Shows != TutorialSubject.Insect)
+            {
+                // Points at the pickup it finds, so the hand is given no insect.
+                obj.AddComponent(new TutorialLookout { tutorialType = zone.Kind, step = zone.Step, shows = zone.Shows, levelRoot = level.levelData, character = character });
+                continue;
+            }
             obj.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, ZoneSize.Y * 0.5f, 0f), Size = ZoneSize });
             obj.AddComponent(new TutorialTrigger { tutorialType = zone.Kind, step = zone.Step, insectPos = pointAt });
         }
