@@ -1,6 +1,10 @@
+using System.Numerics;
+using MoltRun.Engine.Core;
+using MoltRun.Engine.Rendering;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Progression;
 using QUILLSTONE.CharacterController3;
 using QUILLSTONE.InteractSyetem;
 
@@ -30,6 +34,17 @@ public class FightPromptTests
         // The level label sat over the boss's head.
         Assert.False(screens.levelNoText!.SceneObject.ActiveInHierarchy);
         Assert.Equal(overInsect, character.hand!.GetComponentInChildren<Text>()!.Value);
+        if (game.Find<Boss>() is { } boss)
+        {
+            // Nothing on the screen covers the boss.
+            var (min, max) = Model.Measure(boss.Transform);
+            var large = ScreenRect(RectTransform.Of(prompt.large));
+            foreach (var corner in (Vector3[])[min, max, new(min.X, max.Y, min.Z), new(max.X, min.Y, max.Z), (min + max) * 0.5f])
+            {
+                var seen = CanvasProjection.WorldToViewportPoint(null, boss.Transform.TransformPoint(corner)) * new Vector2(Screen.Width, Screen.Height);
+                Assert.False(large.Contains(seen), $"the prompt covers the boss at {seen}");
+            }
+        }
 
         game.RunSeconds(FightPrompt.LargeSeconds + 0.1f);
         Assert.Equal(FightPrompt.Phase.Small, prompt.State);
@@ -48,6 +63,15 @@ public class FightPromptTests
             Assert.True(game.Find<Boss>()!.healthBar!.FillAmount < 1f);
         else
             Assert.Equal(1, character.eatLarwa);
+    }
+
+    private static Rect ScreenRect(RectTransform rect)
+    {
+        var world = rect.GetWorldRect();
+        var canvas = Canvas.RootOf(rect.SceneObject)!;
+        var min = canvas.CanvasToScreenPoint(new Vector2(world.X, world.Y));
+        var max = canvas.CanvasToScreenPoint(new Vector2(world.XMax, world.YMax));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     [Fact]
