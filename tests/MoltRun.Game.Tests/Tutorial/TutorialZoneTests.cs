@@ -33,9 +33,10 @@ public class TutorialZoneTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    public void The_eat_and_avoid_steps_open_with_the_pickup_they_name_in_view_and_the_hand_beside_it(int step, bool stronger)
+    [InlineData(0, TutorialSubject.Insect)]
+    [InlineData(1, TutorialSubject.EdiblePickup)]
+    [InlineData(2, TutorialSubject.StrongerPickup)]
+    public void Each_first_level_step_opens_with_what_it_names_in_view_and_the_hand_beside_it(int step, TutorialSubject shows)
     {
         using var game = TutorialScene.Start(new() { ["Id"] = step });
         var tutorial = game.Manager();
@@ -45,9 +46,21 @@ public class TutorialZoneTests
         Assert.True(game.RunUntilContinueShows(maxSeconds: 40f), $"step {step} never opened");
         Assert.Equal(step, tutorial.idOfCurrentTutorial);
         Assert.Equal(TutorialBuilder.Messages[step], tutorial.messageText!.Value);
-        var lookout = game.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<TutorialLookout>(includeInactive: true)).Single(l => l.step == step);
-        var pickup = lookout.Shown!;
-        Assert.Equal(stronger, pickup.levelCount > character.currentLevelCount);
+        Transform shown;
+        Vector3[] visible;
+        if (shows == TutorialSubject.Insect)
+        {
+            shown = character.Transform;
+            visible = [shown.Position, shown.Position + Vector3.UnitY * 0.3f];
+        }
+        else
+        {
+            var lookout = game.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<TutorialLookout>(includeInactive: true)).Single(l => l.step == step);
+            var pickup = lookout.Shown!;
+            Assert.Equal(shows == TutorialSubject.StrongerPickup, pickup.levelCount > character.currentLevelCount);
+            shown = pickup.Transform;
+            visible = [pickup.Transform.Position, pickup.levelNumberText!.Transform.Position];
+        }
 
         var shownHand = tutorial.handPointingLeft!.ActiveSelf ? tutorial.handPointingLeft : tutorial.handPointingRight!;
         Assert.True(shownHand.ActiveSelf);
@@ -56,16 +69,16 @@ public class TutorialZoneTests
             .Append(ScreenRect(tutorial.textBox!.GetComponent<RectTransform>()!))
             .Append(ScreenRect(tutorial.button!.GetComponent<RectTransform>()!))
             .ToArray();
-        foreach (var point in (Vector3[])[pickup.Transform.Position, pickup.levelNumberText!.Transform.Position])
+        foreach (var point in visible)
         {
             var seen = CanvasProjection.WorldToViewportPoint(null, point) * new Vector2(Screen.Width, Screen.Height);
             Assert.InRange(seen.X, 0f, Screen.Width);
             Assert.InRange(seen.Y, 0f, Screen.Height);
-            Assert.All(covers, rect => Assert.False(rect.Contains(seen), $"{rect} covers the pickup at {seen}"));
+            Assert.All(covers, rect => Assert.False(rect.Contains(seen), $"{rect} covers what the step shows, at {seen}"));
         }
-        // Beside it: the fingertip is level with the pickup, a little to its side.
+        // Beside it: the fingertip is level with it, a little to its side.
         var tip = ScreenPoint(tutorial.tutorialPviot!);
-        var target = CanvasProjection.WorldToViewportPoint(null, pickup.Transform.Position + Vector3.UnitY * tutorial.pointLift) * new Vector2(Screen.Width, Screen.Height);
+        var target = CanvasProjection.WorldToViewportPoint(null, shown.Position + Vector3.UnitY * tutorial.pointLift) * new Vector2(Screen.Width, Screen.Height);
         Assert.Equal(target.Y, tip.Y, 0.5f);
         Assert.InRange(MathF.Abs(tip.X - target.X), 10f, 80f);
     }

@@ -31,8 +31,8 @@ public sealed class TutorialZonePlacer : Component
             return;
         var registry = ReferenceManager.instance;
         var character = Exists(registry) ? registry.characterController : null;
-        // The pointer shows the spot above the insect's head where its level label floats.
-        var pointAt = Exists(character) ? (SceneObject.Exists(character.canvasPlayer) ? character.canvasPlayer.Transform : character.Transform) : null;
+        // The pointer shows the insect itself: its level label is hidden while a step is open.
+        var pointAt = Exists(character) ? character.Transform : null;
         var parent = SceneObject.Exists(level.levelData) ? level.levelData.Transform : null;
         foreach (var zone in zones)
         {
