@@ -9,6 +9,11 @@ The first levels teach one thing each: steering (0), eating and dodging (1), a g
 and a jump pad (4). From level 5 on the endings take turns (completion trigger, boss fight, end-point
 row, larvae fight) and the obstacles join one by one, the runs growing longer, the hurdles denser,
 the stronger pickups stronger and the gaps between two hurdles narrower.
+
+Each level is laid around the grade a player likely brings to it (`grade` in the file): the coins the
+levels before it pay (the skulls a player takes, the end row) spent in the shop at its prices, plus the
+grade a completion trigger gives. No run lifts a planned insect above CEILING, so the strongest pickups
+stay a threat to the last level.
 """
 import math
 import random
@@ -16,7 +21,7 @@ import sys
 
 from levelgen import bending_path, rounded, run
 
-LEVELS = 24
+LEVELS = 30
 LANES = (-1.8, 0.0, 1.4)  # inside the steering clamp of -2.5..1.8
 CLAMP = (-2.5, 1.8)
 HURDLE_HALF = 1.0          # hurdles and gates are 2 m wide
@@ -24,6 +29,10 @@ INSECT_RADIUS = 0.35
 STEP = 11.0                # metres between two rows of pickups
 START = 18.0               # free run before the first pickup
 ENDINGS = ("trigger", "boss", "row", "larvae")  # in turn from level 5
+CEILING = 32               # the highest grade a run is planned to reach
+FIRST_START_COINS = 15     # the wallet's gift on the first start
+CHARACTER_PRICE = 10       # the shop's first price of a grade
+SKULL_SHARE = 0.6          # the share of skulls a player likely takes
 
 
 def waypoints(rng, length, index):
@@ -44,13 +53,47 @@ def gap_width(index):
     return max(0.3, 0.9 - (index - 10) * 0.05)
 
 
+class Shop:
+    """The grade a likely player has at each level's start: coins in, grades bought at the shop's prices."""
+
+    def __init__(self):
+        self.grade = 1
+        self.coins = FIRST_START_COINS
+        self.price = CHARACTER_PRICE
+        self.count = 0
+        self.factor = 2  # purchases at one price; a won fight makes it 5
+
+    def after(self, level):
+        ending = ending_of(level.index)
+        # At the end row the player eats up to the grade they reached, about half the planned rise.
+        reached = min(35, level.start + (level.character - level.start) // 2)
+        earned = round(len(level.skulls) * SKULL_SHARE)
+        if ending == "row":
+            earned += min(reached, level.row_count)
+        elif ending == "trigger":
+            self.grade += 1
+        else:
+            self.factor = 5
+        self.coins += earned
+        while self.coins >= self.price and self.grade < CEILING:
+            self.coins -= self.price
+            self.grade += 1
+            self.count += 1
+            if self.count == self.factor:
+                self.price += 5
+                self.count = 0
+
+
 class Level:
-    def __init__(self, index):
+    def __init__(self, index, grade=1):
         self.index = index
         self.rng = random.Random(1000 + index)
         self.pickups, self.skulls, self.gates, self.hurdles = [], [], [], []
         self.pads, self.adverts, self.waves, self.switches, self.canvases = [], [], [], [], []
-        self.character = 1  # the level a player who eats every edible pickup and passes every up gate has
+        self.start = grade
+        self.character = grade  # the level a player who eats every edible pickup and passes every up gate has
+        self.row_count = 0
+        self.floor = 0  # at the ceiling: the easiest pickup of the last row, so rows never get easier
         self.eaten = 0
         self.z = START
 
@@ -62,7 +105,7 @@ class Level:
 
     def stronger(self):
         # How far above the insect a pickup to dodge stands rises with the level.
-        return min(35, self.character + 1 + self.rng.randrange(1 + min(self.index, 20) // 5))
+        return max(self.floor, min(35, self.character + 1 + self.rng.randrange(1 + min(self.index, 20) // 5)))
 
     def hurdle_kind(self):
         i = self.index
@@ -74,8 +117,12 @@ class Level:
         i, rng, z = self.index, self.rng, self.z
         lane = rng.randrange(3)
         others = [k for k in range(3) if k != lane]
-        self.pickups.append({"level": self.character, "position": rounded([LANES[lane], 0.0, z])})
-        self.eat()
+        if self.character < CEILING:
+            self.pickups.append({"level": self.character, "position": rounded([LANES[lane], 0.0, z])})
+            self.eat()
+        else:
+            # At the ceiling the way through pays a coin instead of a grade.
+            self.skulls.append(rounded([LANES[lane], 0.0, z]))
         if i >= 1:
             # Stronger pickups and hurdles share more rows as the levels go on.
             density = 0.5 if i < 6 else min(0.95, 0.5 + (i - 5) * 0.03)
@@ -91,6 +138,10 @@ class Level:
                         self.hurdles.append({"kind": "bomb", "position": rounded([LANES[others[1]], 0.0, z])})
                     else:
                         self.pickups.append({"level": self.stronger(), "position": rounded([LANES[others[1]], 0.0, z])})
+        if self.character >= CEILING:
+            row_levels = [p["level"] for p in self.pickups if p["position"][2] == round(z, 2)]
+            if row_levels:
+                self.floor = min(row_levels)
         if row % 3 == 1:
             self.skulls.append(rounded([LANES[others[-1]], 0.0, z + STEP / 2]))
         elif i >= 9 and row % 7 == 5:
@@ -101,6 +152,9 @@ class Level:
     def gate_pair(self):
         up = self.rng.randrange(2)
         amount = 2 if self.index >= 12 and self.rng.random() < 0.4 else 1
+        amount = min(amount, CEILING - self.character)
+        if amount <= 0:
+            return
         left, right = -1.3, 1.1  # 2.4 m apart: one gate or the other, never both
         self.gates.append({"type": "upgrade", "amount": amount, "position": rounded([left if up else right, 0.0, self.z])})
         self.gates.append({"type": "downgrade", "amount": 1, "position": rounded([right if up else left, 0.0, self.z])})
@@ -160,7 +214,8 @@ class Level:
             self.switches.append(rounded([0.0, 0.0, end_point - 4.0]))
         if i >= 10:
             self.canvases.append(rounded([0.0, 0.0, end_point - 7.0]))
-        row_count = max(12, self.character + 4)
+        row_count = min(35, max(12, self.character + 4))
+        self.row_count = row_count
         spacing = 3.0
         row_start = end_point + 6.0
         if ending == "row":
@@ -182,6 +237,7 @@ class Level:
 
         layout = {
             "name": f"Main {i + 1}",
+            "grade": self.start,
             "waypoints": waypoints(rng, math.ceil(length / 10.0) * 10.0, i),
             "insects": insects,
             "fruit": fruit,
@@ -212,7 +268,13 @@ class Level:
 
 
 def build_all():
-    return [Level(index).build() for index in range(LEVELS)]
+    shop = Shop()
+    layouts = []
+    for index in range(LEVELS):
+        level = Level(index, shop.grade)
+        layouts.append(level.build())
+        shop.after(level)
+    return layouts
 
 
 if __name__ == "__main__":

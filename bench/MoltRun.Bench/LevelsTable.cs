@@ -4,13 +4,16 @@ using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Storage;
 using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Foundation;
 using QUILLSTONE.CharacterController3;
 
 namespace MoltRun.Bench;
 
 /// <summary>
-/// Plays every shipped main level headless with the autoplayer from a first start and prints one row
-/// per level: its ending, what stands in it, the run's length, the outcome and the hits the insect took.
+/// Plays every shipped main level headless from a first start at the grade the level is laid for,
+/// once with the expert autoplayer and once with the novice, and prints one row per level: its grade,
+/// ending, what stands in it, the run's length, and each player's outcome and the hits the insect took.
+/// Exits 1 when the expert loses a level.
 /// </summary>
 public static class LevelsTable
 {
@@ -21,32 +24,42 @@ public static class LevelsTable
         var trace = Environment.GetEnvironmentVariable("MOLTRUN_HIT_TRACE") == "1";
         var only = args.Length > 1 && int.TryParse(args[1], out var one) ? one : -1;
         Log.ConsoleEnabled = false;
-        Console.WriteLine("| level | ending | obstacles | path m | result | s | insect level | strong pickups hit | hurdles hit |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| level | grade | ending | obstacles | path m | expert | s | insect level | strong pickups hit | hurdles hit | novice | s | insect level | strong pickups hit | hurdles hit |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         var lost = 0;
+        var noviceLost = 0;
         for (var level = 0; level < MainScene.LevelCount; level++)
         {
             if (only >= 0 && level != only)
                 continue;
             var layout = LevelLayoutLoader.Load(MainScene.LevelResourcePath + level.ToString(CultureInfo.InvariantCulture));
-            var (state, seconds, insectLevel, counter) = Play(level, trace);
-            if (state != GameState.Complete)
+            var expert = Play(level, layout.Grade, novice: false, trace);
+            var novice = Play(level, layout.Grade, novice: true, trace);
+            if (expert.State != GameState.Complete)
                 lost++;
+            if (novice.State != GameState.Complete)
+                noviceLost++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {level} | {Ending(layout)} | {Obstacles(layout)} | {layout.PathLength:F0} | {state} | {seconds:F0} | {insectLevel} | {counter.StrongPickups} | {counter.Hurdles} |"));
+                $"| {level} | {layout.Grade} | {Ending(layout)} | {Obstacles(layout)} | {layout.PathLength:F0} | {Row(expert)} | {Row(novice)} |"));
         }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"expert lost {lost}, novice lost {noviceLost}"));
         return lost == 0 ? 0 : 1;
     }
 
-    private static (GameState State, float Seconds, int InsectLevel, HitCounter Counter) Play(int level, bool trace)
+    private static string Row((GameState State, float Seconds, int InsectLevel, HitCounter Counter) run) =>
+        string.Create(CultureInfo.InvariantCulture, $"{run.State} | {run.Seconds:F0} | {run.InsectLevel} | {run.Counter.StrongPickups} | {run.Counter.Hurdles}");
+
+    private static (GameState State, float Seconds, int InsectLevel, HitCounter Counter) Play(int level, int grade, bool novice, bool trace)
     {
-        var prefs = new MemoryPreferenceStore([new(MainScene.Name, level)]);
+        var prefs = new MemoryPreferenceStore([new(MainScene.Name, level), new(SavedKeys.CharacterLevelPrefix + MainScene.Name, grade)]);
         using var host = new HeadlessHost(prefs);
         host.Runtime.Audio = new CountingAudioDevice();
         host.Runtime.Scenes.Register(MainScene.BuildIndex, MainScene.Name, scene =>
         {
             MainScene.Build(scene);
-            new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
+            var player = new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
+            if (novice)
+                player.PlayAsNovice();
         });
         host.Runtime.Scenes.LoadImmediately(MainScene.BuildIndex);
         var character = ReferenceManager.instance!.characterController!;

@@ -20,7 +20,7 @@ public static class StartScene
             scenes.SceneLoaded += scene =>
             {
                 if (GameScenes.IsGameplay(scene.Name))
-                    new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { continueAfterEnd = true });
+                    new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { continueAfterEnd = true, buyGrades = true });
             };
         }
         if (options.Levels is { } levels)

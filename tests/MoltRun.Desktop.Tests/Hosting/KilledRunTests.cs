@@ -47,7 +47,7 @@ public sealed class KilledRunTests
         var prefsPath = DataPaths.PrefsPath(dataDir);
         try
         {
-            var saved = new Progress(0, 0);
+            var saved = new Progress(0, 0, 0);
             for (var kill = 0; kill < KillsPerChain; kill++)
             {
                 var round = chain * KillsPerChain + kill;
@@ -116,10 +116,10 @@ public sealed class KilledRunTests
 
         using var capture = Log.Capture();
         var store = new JsonFilePreferenceStore(prefsPath);
-        var loaded = new Progress(store.GetInt("Main"), store.GetInt("Coin"));
+        var loaded = new Progress(store.GetInt("Main"), store.GetInt("LevelOfCharaMain"), store.GetInt("Coin"));
         foreach (var (level, message) in capture.Lines)
             Assert.True(level == LogLevel.Info || message.Contains("using the backup", StringComparison.Ordinal), $"Round {round}: {message}");
-        Assert.True(loaded.Levels >= lastSeen.Levels && loaded.Coins >= lastSeen.Coins,
+        Assert.True(loaded.CompareTo(lastSeen) >= 0,
             $"Round {round}: loaded {loaded}, but {lastSeen} was saved before the kill.");
         return loaded;
     }
@@ -139,14 +139,23 @@ public sealed class KilledRunTests
 
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null };
 
-    private readonly record struct Progress(int Levels, int Coins)
+    /// <summary>
+    /// How far a save has come. Levels and grades only grow; coins fall only when a grade is bought, so
+    /// a later save is never smaller in this order.
+    /// </summary>
+    private readonly record struct Progress(int Levels, int Grade, int Coins) : IComparable<Progress>
     {
         public static Progress Parse(byte[] json)
         {
             using var document = JsonDocument.Parse(json);
             var root = document.RootElement;
-            return new Progress(Read(root, "Main"), Read(root, "Coin"));
+            return new Progress(Read(root, "Main"), Read(root, "LevelOfCharaMain"), Read(root, "Coin"));
         }
+
+        public int CompareTo(Progress other) =>
+            Levels != other.Levels ? Levels.CompareTo(other.Levels)
+            : Grade != other.Grade ? Grade.CompareTo(other.Grade)
+            : Coins.CompareTo(other.Coins);
 
         private static int Read(JsonElement root, string key) =>
             root.TryGetProperty(key, out var entry) ? entry.GetProperty("v").GetInt32() : 0;

@@ -70,6 +70,8 @@ public class LayoutParsingTests
     [InlineData("endPoint", "\"far\"", "'endPoint'", 7)]
     [InlineData("spawnObjects", "\"yes\"", "'spawnObjects'", 7)]
     [InlineData("pickup", "[]", "'pickup' is not a layout field", 7)]
+    [InlineData("grade", "36", "'grade' is 36, outside 1..35", 7)]
+    [InlineData("grade", "\"high\"", "'grade'", 7)]
     public void A_bad_field_gives_one_line_naming_file_and_field_and_the_rest_loads(string key, string? value, string fragment, int items)
     {
         using var log = Log.Capture();
@@ -80,6 +82,21 @@ public class LayoutParsingTests
         Assert.Contains(fragment, line.Message);
         Assert.Equal(items, layout.Items.Count);
         Assert.Equal(3, layout.Waypoints.Count);
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData("1", 1)]
+    [InlineData("17", 17)]
+    [InlineData("35", 35)]
+    [InlineData("0", 1)]
+    public void The_grade_a_level_is_meant_for_reads_back_and_a_bad_one_means_grade_1(string? grade, int expected)
+    {
+        using var log = Log.Capture();
+        var layout = LevelLayoutParser.Parse(Source, Json("grade", grade));
+
+        Assert.Equal(expected, layout.Grade);
+        Assert.Equal(grade == "0" ? 1 : 0, log.Lines.Count);
     }
 
     [Theory]

@@ -4,7 +4,7 @@ using MoltRun.Game.Content;
 
 namespace MoltRun.Game.Tests.Levels;
 
-/// <summary>Every shipped layout must load and build cleanly and be fair to a level-1 insect.</summary>
+/// <summary>Every shipped layout must load and build cleanly and be fair to an insect of the grade it is laid for.</summary>
 public class ShippedLevelsTests
 {
     public static TheoryData<string> MainLevels()
@@ -43,6 +43,25 @@ public class ShippedLevelsTests
             Assert.Equal(["boss", "larvae", "row", "trigger"], endings.Skip(from).Take(4).Order());
     }
 
+    [Fact]
+    public void Levels_are_laid_for_a_grade_that_rises_with_the_shop_and_late_ones_keep_pickups_far_above_it()
+    {
+        using var game = LevelTestKit.EmptyGame();
+        var grades = new List<int>();
+        for (var i = 0; i < MainScene.LevelCount; i++)
+        {
+            var layout = LevelLayoutLoader.Load($"levels/main_{i}");
+            grades.Add(layout.Grade);
+            var levels = layout.Items.Where(t => t.Template == LayoutTemplates.GroundPickup).Select(t => t.Level).ToArray();
+            Assert.Equal(layout.Grade, levels.Min());
+            if (i >= 12)
+                Assert.True(levels.Max() >= Math.Min(35, layout.Grade + 10), $"level {i}: the strongest pickup {levels.Max()} is no threat to a grade-{layout.Grade} insect");
+        }
+        Assert.Equal(1, grades[0]);
+        Assert.True(grades.Zip(grades.Skip(1)).All(p => p.Second >= p.First), "a later level is never laid for a weaker insect");
+        Assert.True(grades[^1] >= 15, $"the last level is laid for grade {grades[^1]}: the shop's grades should count by then");
+    }
+
     [Theory]
     [MemberData(nameof(MainLevels))]
     public void A_shipped_layout_loads_and_builds_without_a_line(string resource)
@@ -63,10 +82,10 @@ public class ShippedLevelsTests
         foreach (var probe in root.GetComponentsInChildren<ConfigProbe>().Where(p => p.Item!.Position is { X: 0f, Y: 0f }))
             Assert.True(Vector3.Distance(spline.GetPointAtDistance(probe.Item!.Position.Z), probe.Transform.Position) < 1e-3f);
 
-        // The easiest pickup of each row: four level-1 rows lift a level-1 insect, and the run only gets harder.
+        // The easiest pickup of each row: four rows of its grade lift the insect, and the run only gets harder.
         var easiest = layout.Items.Where(i => i.Template == LayoutTemplates.GroundPickup)
             .GroupBy(i => i.Position.Z).OrderBy(g => g.Key).Select(g => g.Min(i => i.Level)).ToArray();
-        Assert.All(easiest.Take(4), level => Assert.Equal(1, level));
+        Assert.All(easiest.Take(4), level => Assert.Equal(layout.Grade, level));
         Assert.True(easiest.Zip(easiest.Skip(1)).All(p => p.Second >= p.First), "the easiest pickups never get easier");
         Assert.True(easiest[^1] > easiest[0], "pickup levels rise along the run");
         Assert.Contains(layout.Items, i => i.Template == LayoutTemplates.GroundPickup && i.Level > easiest[0]);

@@ -1,14 +1,15 @@
 using MoltRun.Engine.Core;
 using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Foundation;
 using MoltRun.Game.Tests.Harness;
 using QUILLSTONE.CharacterController3;
 
 namespace MoltRun.Game.Tests.Scenes;
 
 /// <summary>
-/// The autoplayer plays every shipped level from a first start. The levels are dealt to four test
-/// classes (every fourth level each), which the runner plays side by side.
+/// The autoplayer plays every shipped level from a first start at the grade the level is laid for.
+/// The levels are dealt to four test classes (every fourth level each), which the runner plays side by side.
 /// </summary>
 public class AutoplayedLevelsTests
 {
@@ -59,18 +60,19 @@ public class AutoplayedLevelsTests
 
     private static void Play(int level)
     {
+        var grade = LevelLayoutLoader.Load(MainScene.LevelResourcePath + level).Grade;
         using var game = HeadlessGame.Start(scene =>
         {
             MainScene.Build(scene);
             new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
-        }, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        }, prefs: new() { [MainScene.Name] = level, [SavedKeys.CharacterLevelPrefix + MainScene.Name] = grade }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
 
         var ended = game.RunUntil(() => GameController.gameState is GameState.Complete or GameState.Fail, maxSeconds: 150f);
 
         var character = game.Find<CharacterController>()!;
         Assert.True(ended, $"level {level} did not end; the insect stopped at {game.Find<MoltRun.Engine.Paths.PathFollower>()!.Distance:F0} m");
         Assert.Equal(GameState.Complete, GameController.gameState);
-        Assert.True(character.currentLevelCount >= 2, $"level {level}: the run should have evolved the insect at least once (level {character.currentLevelCount}, coins {game.Prefs.GetInt("Coin")})");
+        Assert.True(character.currentLevelCount > grade, $"level {level}: the run should have evolved the grade-{grade} insect at least once (level {character.currentLevelCount}, coins {game.Prefs.GetInt("Coin")})");
         Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal(level + 1, game.Prefs.GetInt(MainScene.Name));
     }

@@ -53,11 +53,13 @@ public class CameraFramingTests
     [InlineData(22)]
     public void After_a_revive_the_insect_and_its_label_are_framed_as_before_the_loss_and_the_level_still_ends_in_its_ending(int level)
     {
+        // At the grade the level is laid for, as a player who has used the shop comes to it.
+        var grade = LevelLayoutLoader.Load(MainScene.LevelResourcePath + level).Grade;
         using var game = HeadlessGame.Start(scene =>
         {
             MainScene.Build(scene);
             new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
-        }, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        }, prefs: new() { [MainScene.Name] = level, [SavedKeys.CharacterLevelPrefix + MainScene.Name] = grade }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         game.RunSeconds(8f);
         var camera = Camera.Main!;
         var character = game.Find<CharacterController>()!;

@@ -81,4 +81,35 @@ public class AutoPlayerTests
         game.RunFrames(2);
         Assert.False(MoltRun.Engine.Input.Input.GetMouseButton(0));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Asked_to_the_autoplayer_spends_its_coins_on_grades_in_the_shop_before_it_plays(bool buyGrades)
+    {
+        using var game = HeadlessGame.Start(scene =>
+        {
+            MainScene.Build(scene);
+            new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { buyGrades = buyGrades });
+        }, prefs: new() { ["Id"] = 6, ["Tutorial"] = 1, ["Coin"] = 60 }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        var character = game.Find<CharacterController>()!;
+        game.RunFrames(1);
+        var coins = game.Prefs.GetInt("Coin");
+        Assert.Equal(1, character.currentLevelCount);
+
+        Assert.True(game.RunUntil(() => GameController.gameState == GameState.Gameplay, maxSeconds: 5f));
+
+        if (buyGrades)
+        {
+            // Bought until the next grade cost more than was left, through the shop's own button and prices.
+            Assert.True(character.currentLevelCount > 2, $"grade {character.currentLevelCount}");
+            Assert.True(game.Prefs.GetInt("Coin") < MoltRun.Game.Progression.UpgardeManager.UpgardePrice);
+            Assert.Equal(character.currentLevelCount, game.Prefs.GetInt("LevelOfChara" + MainScene.Name));
+        }
+        else
+        {
+            Assert.Equal(1, character.currentLevelCount);
+            Assert.Equal(coins, game.Prefs.GetInt("Coin"));
+        }
+    }
 }

@@ -3,6 +3,7 @@ using MoltRun.Engine.Core;
 using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Progression;
 using QUILLSTONE.CharacterController3;
 using QUILLSTONE.InteractSyetem;
 
@@ -37,6 +38,16 @@ public sealed class AutoPlayer : Component
     public float advertWait = 6f;
     /// <summary>Press next or retry on the result panels and keep playing (the desktop demo).</summary>
     public bool continueAfterEnd;
+    /// <summary>On the main scene's home screen, spend the coins on insect grades before playing, as a player would.</summary>
+    public bool buyGrades;
+    /// <summary>Seconds between seeing the track and steering for it (0: at once).</summary>
+    public float reactionDelay;
+    /// <summary>How fast the steering axis may change, per second (infinite: at once).</summary>
+    public float steeringRate = float.PositiveInfinity;
+
+    public const float NoviceLookAhead = 15f;
+    public const float NoviceReactionDelay = 0.3f;
+    public const float NoviceSteeringRate = 1.2f;
 
     // Pickups, skulls, then obstacles: what the insect can touch, placed along the path once and sorted by distance along it.
     private readonly List<Placed> touchables = [];
@@ -56,6 +67,21 @@ public sealed class AutoPlayer : Component
     private bool pointerDown;
     private float tapTimer;
     private float runSpeed;
+    // The lanes chosen over the last moments, for a player who reacts late: when, and where to.
+    private readonly float[] seenAt = new float[256];
+    private readonly float[] seenTarget = new float[256];
+    private int seenCount;
+    private int seenNewest = -1;
+    private float driveClock;
+    private float axisNow;
+
+    /// <summary>Plays like a new player: shorter sight, a late reaction and a slow hand on the steering.</summary>
+    public void PlayAsNovice()
+    {
+        lookAhead = NoviceLookAhead;
+        reactionDelay = NoviceReactionDelay;
+        steeringRate = NoviceSteeringRate;
+    }
 
     public int Wins { get; private set; }
 
@@ -138,6 +164,9 @@ public sealed class AutoPlayer : Component
         {
             case GameState.Home:
                 input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
+                axisNow = 0f;
+                if (stateTime >= playDelay && BuyGrade())
+                    break;
                 if (stateTime >= playDelay && !ScreensControls.Press(controls?.reviewLater) && Press(controls?.play, GameState.Gameplay))
                     stateTime = float.MinValue;
                 break;
@@ -162,6 +191,22 @@ public sealed class AutoPlayer : Component
         input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
         if (pointerDown)
             ReleasePointer(input);
+    }
+
+    /// <summary>Presses the shop's coin button for one insect grade while it shows; false once it does not.</summary>
+    private bool BuyGrade()
+    {
+        var shop = UpgardeManager.instace;
+        if (!buyGrades || !Exists(shop) || shop.cashSpriteCharacter is not { } row || !row.ActiveInHierarchy)
+            return false;
+        // Grades are kept per scene: the lizard scene's would be coins thrown away.
+        if (Runtime.Current.Scenes.ActiveScene.Name != MainScene.Name)
+            return false;
+        var character = shop.characterController;
+        // The last insect has no grade to buy; its button would only log.
+        if (Exists(character) && character.currentLevelCount >= character.insects.Count)
+            return false;
+        return ScreensControls.Press(row.GetComponent<Button>());
     }
 
     /// <summary>While a tutorial step is open, stands still and presses its continue control a moment after it shows.</summary>
@@ -254,12 +299,35 @@ public sealed class AutoPlayer : Component
         var min = swerve?.clampValueMin ?? -2.5f;
         var max = swerve?.clampValueMax ?? 1.8f;
         var here = character.Transform.LocalPosition;
-        var target = BestLane(character, here, min, max);
+        var target = Reacted(BestLane(character, here, min, max));
         // The steering of a held key: about a third of the axis, eased off near the target.
         var axis = Math.Clamp((target - here.X) * 0.6f, -MaxSteering, MaxSteering);
         if (MathF.Abs(target - here.X) < 0.05f)
             axis = 0f;
-        input.SetAxis(SwerveBehavior.HorizontalAxis, axis);
+        var most = steeringRate * Time.DeltaTime;
+        axisNow = float.IsPositiveInfinity(most) ? axis : axisNow + Math.Clamp(axis - axisNow, -most, most);
+        input.SetAxis(SwerveBehavior.HorizontalAxis, axisNow);
+    }
+
+    /// <summary>The lane chosen <see cref="reactionDelay"/> seconds ago (the oldest one kept, early on).</summary>
+    private float Reacted(float target)
+    {
+        if (reactionDelay <= 0f)
+            return target;
+        driveClock += Time.DeltaTime;
+        seenNewest = (seenNewest + 1) % seenAt.Length;
+        seenAt[seenNewest] = driveClock;
+        seenTarget[seenNewest] = target;
+        seenCount = Math.Min(seenCount + 1, seenAt.Length);
+        var chosen = seenNewest;
+        for (var back = 1; back < seenCount; back++)
+        {
+            var index = (seenNewest - back + seenAt.Length) % seenAt.Length;
+            chosen = index;
+            if (driveClock - seenAt[index] >= reactionDelay)
+                break;
+        }
+        return seenTarget[chosen];
     }
 
     /// <summary>

@@ -24,6 +24,12 @@ public sealed class LevelLayout
 
     public bool SpawnObjects { get; set; } = true;
 
+    /// <summary>
+    /// The insect grade a player likely brings to this level (what the shop sells for the coins the
+    /// levels before it pay); its pickups are laid around it. Autoplayed runs start with it.
+    /// </summary>
+    public int Grade { get; set; } = 1;
+
     public List<SpawnPoint> Insects { get; } = [];
 
     public List<SpawnPoint> Fruit { get; } = [];

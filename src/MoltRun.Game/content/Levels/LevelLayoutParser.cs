@@ -17,7 +17,7 @@ public static partial class LevelLayoutParser
     [
         "name", "spawnObjects", "waypoints", "insects", "fruit", "pickups", "skulls", "gates",
         "hurdles", "jumpPads", "endPoint", "ending", "endRow", "fight",
-        "advertGates", "hurdleWaves", "endSwitches", "canvasTriggers",
+        "advertGates", "hurdleWaves", "endSwitches", "canvasTriggers", "grade",
     ];
 
     public static LevelLayout Parse(string source, string json)
@@ -86,6 +86,9 @@ public static partial class LevelLayoutParser
                 else
                     Warn("spawnObjects", $"is {Describe(spawn)}, not true or false", "insects and fruit are spawned");
             }
+
+            if (root.TryGetProperty("grade", out var grade) && TryInt(grade, "grade", 1, 35, "the level is meant for a grade-1 insect", out var expected))
+                layout.Grade = expected;
 
             ReadWaypoints(root);
             ReadSpawns(root, "insects", layout.Insects);

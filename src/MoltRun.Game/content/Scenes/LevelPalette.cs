@@ -32,6 +32,12 @@ public static class LevelPalette
         (new(0.98f, 0.92f, 0.72f), new(0.95f, 0.7f, 0.15f), new(1f, 0.93f, 0.72f)),
         (new(0.74f, 0.8f, 0.9f), new(0.25f, 0.3f, 0.6f), new(0.76f, 0.8f, 0.92f)),
         (new(0.66f, 0.66f, 0.74f), new(0.15f, 0.12f, 0.3f), new(0.7f, 0.62f, 0.72f)),
+        (new(0.9f, 0.95f, 0.88f), new(0.45f, 0.75f, 0.55f), new(0.9f, 0.96f, 0.88f)),
+        (new(0.96f, 0.86f, 0.86f), new(0.75f, 0.35f, 0.45f), new(0.97f, 0.86f, 0.86f)),
+        (new(0.82f, 0.9f, 0.96f), new(0.3f, 0.55f, 0.85f), new(0.84f, 0.92f, 0.97f)),
+        (new(0.94f, 0.9f, 0.78f), new(0.85f, 0.6f, 0.25f), new(0.96f, 0.91f, 0.78f)),
+        (new(0.8f, 0.78f, 0.9f), new(0.3f, 0.25f, 0.6f), new(0.82f, 0.78f, 0.92f)),
+        (new(0.7f, 0.7f, 0.76f), new(0.12f, 0.1f, 0.25f), new(0.72f, 0.64f, 0.74f)),
     ];
 
     public static int Count => Entries.Length;

@@ -26,7 +26,7 @@ public static class MainScene
     public const string Name = "Main";
     public const int BuildIndex = 1;
     public const string LevelResourcePath = "levels/main_";
-    public const int LevelCount = 24;
+    public const int LevelCount = 30;
 
     /// <summary>The swerve's sideways limits in the runner's space.</summary>
     public const float ClampMin = -2.5f;
