@@ -16,6 +16,8 @@ public partial class CharacterController
             Log.Warning("The character's level bar is missing; the bar step is ignored.");
             return;
         }
+        if (value > 0f && Exists(moments))
+            moments.Ate();
         var target = Math.Clamp(bar.FillAmount + value, 0f, 1f);
         bar.TweenFill(target, BarTweenSeconds).OnComplete(checkProgression!);
         if (Exists(barSprite))

@@ -16,6 +16,9 @@ public static class PersistentServices
     // Synthesising the music takes a moment; one set serves the whole run.
     [ThreadStatic] private static SoundClips? clips;
 
+    /// <summary>The run's one set of clips, made on first use.</summary>
+    public static SoundClips Clips => clips ??= SoundClips.CreateDefault();
+
     public static void CreateOnce()
     {
         var runtime = Runtime.Current;
@@ -30,7 +33,7 @@ public static class PersistentServices
     {
         if (SoundManager.Instance)
             return;
-        SoundClips.AddSoundManager(new SceneObject("SoundManager"), clips ??= SoundClips.CreateDefault());
+        SoundClips.AddSoundManager(new SceneObject("SoundManager"), Clips);
     }
 
     private static void CreateOutsideServices()

@@ -21,6 +21,13 @@ public sealed class SoundClips
     public required AudioClip progression { get; init; }
     public required AudioClip cash { get; init; }
 
+    // The moments of a run (see CharacterMoments): not the sound manager's named clips.
+    public required AudioClip evolve { get; init; }
+    public required AudioClip gradeLost { get; init; }
+    public required AudioClip eatPop { get; init; }
+    public required AudioClip gateFlash { get; init; }
+    public required AudioClip confetti { get; init; }
+
     public static SoundClips CreateDefault() => new()
     {
         bgClip = ClipSynth.MusicLoop("bgClip"),
@@ -33,6 +40,11 @@ public sealed class SoundClips
         skullcollection = ClipSynth.Blip("skullcollection", 1175f, 0.14f, 0.4f),
         progression = ClipSynth.Chirp("progression", 523f, 1046f, 0.5f, 0.35f),
         cash = ClipSynth.Blip("cash", 1568f, 0.1f, 0.35f),
+        evolve = ClipSynth.Chirp("evolve", 523f, 2093f, 0.55f, 0.45f),
+        gradeLost = ClipSynth.Noise("gradeLost", 0.35f, 0.6f, 0.06f, seed: 3),
+        eatPop = ClipSynth.Blip("eatPop", 1320f, 0.05f, 0.3f),
+        gateFlash = ClipSynth.Noise("gateFlash", 0.25f, 0.3f, 0.9f, seed: 11),
+        confetti = ClipSynth.Chirp("confetti", 784f, 2637f, 0.3f, 0.3f),
     };
 
     /// <summary>Gives the manager every clip; its music source gets the loop on its first frame.</summary>
@@ -51,7 +63,8 @@ public sealed class SoundClips
     }
 
     /// <summary>
-    /// A complete sound manager on <paramref name="obj"/>: two sources (music, effects) and every clip.
+    /// A complete sound manager on <paramref name="obj"/>: two sources (music, effects), every clip, and
+    /// the music's duck under full-screen adverts.
     /// Put it in the first scene; copies in later scenes remove themselves.
     /// </summary>
     public static SoundManager AddSoundManager(SceneObject obj, SoundClips? clips = null)
@@ -60,6 +73,7 @@ public sealed class SoundClips
         manager.bgSoundSource = new SceneObject("Music", obj.Transform).AddComponent<AudioSource>();
         manager.sFXSoundSource = new SceneObject("Effects", obj.Transform).AddComponent<AudioSource>();
         (clips ?? CreateDefault()).AssignTo(manager);
+        obj.AddComponent<MusicDucking>().music = manager.bgSoundSource;
         return manager;
     }
 }

@@ -116,6 +116,7 @@ public sealed class DesktopHost : IDisposable
         Screen.Width = box.Width;
         Screen.Height = box.Height;
         input.Feed(runtime.Input, box, Adverts is { BlocksInput: true });
+        MoltRun.Game.Flow.MusicDucking.AdvertCovering = Adverts is { BlocksInput: true };
         ReportFocus(runtime);
         runtime.Tick(Frames == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
         focusPause?.AfterFrame();

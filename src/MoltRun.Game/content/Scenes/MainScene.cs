@@ -118,6 +118,8 @@ public static class MainScene
         new SceneObject("BackKey").AddComponent<BackKeyHandler>();
         ConnectivityPopupBuilder.Build(hud.SceneObject, follower);
         ExitDialogBuilder.Build(hud.SceneObject);
+        // Last on the canvas, so the moments' labels and confetti draw over every panel.
+        MomentsBuilder.Build(hud.Transform, character, screens);
         _ = scene;
     }
 

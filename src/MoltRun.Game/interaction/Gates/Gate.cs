@@ -37,6 +37,7 @@ public class Gate : TriggerEffector
         else
             character.currentLevelCount = Math.Max(0, character.currentLevelCount - amount);
         Collectable.PlayParticle(character.upGradelevelParticle);
+        character.GateMoment(gateType == Gates.upGradeGate);
         character.currentLevel = (LevelType)character.currentLevelCount;
         character.UpgardeLevelOfCharacter((LevelType)character.currentLevelCount);
     }
