@@ -54,6 +54,8 @@ public sealed class CharacterMoments : Component
     public ParticleEffect? evolveBurst;
     public ParticleEffect? gradePuff;
     public Text? nameLabel;
+    /// <summary>What shows and hides with the name (its card); the label itself when null.</summary>
+    public SceneObject? nameCard;
     public Text[] plusOnes = [];
     public Image? flash;
     public Color upGateColor = new(0.2f, 0.85f, 0.3f);
@@ -132,8 +134,7 @@ public sealed class CharacterMoments : Component
             confettiStart[i] = confetti[i].RectTransform.AnchoredPosition;
             confetti[i].SceneObject.SetActive(false);
         }
-        if (Exists(nameLabel))
-            nameLabel.SceneObject.SetActive(false);
+        NameShown(false);
         if (Exists(flash))
             flash.SceneObject.SetActive(false);
         CharacterController.onCharacterUpdate += OnLevelShown;
@@ -172,7 +173,7 @@ public sealed class CharacterMoments : Component
         if (Exists(nameLabel) && level >= 1 && level <= insectNames.Length)
         {
             nameLabel.Value = insectNames[level - 1];
-            nameLabel.SceneObject.SetActive(true);
+            NameShown(true);
             nameAge = 0f;
         }
         Sound(clips?.evolve, 0.8f);
@@ -240,8 +241,8 @@ public sealed class CharacterMoments : Component
         if (nameAge < NameSeconds)
         {
             nameAge += dt;
-            if (nameAge >= NameSeconds && Exists(nameLabel))
-                nameLabel.SceneObject.SetActive(false);
+            if (nameAge >= NameSeconds)
+                NameShown(false);
         }
         if (flashAge < FlashSeconds)
         {
@@ -389,6 +390,14 @@ public sealed class CharacterMoments : Component
         var rect = piece.RectTransform;
         rect.AnchoredPosition += confettiVelocity[i] * dt;
         piece.Color = piece.Color.WithAlpha(t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f);
+    }
+
+    private void NameShown(bool shown)
+    {
+        if (SceneObject.Exists(nameCard))
+            nameCard.SetActive(shown);
+        else if (Exists(nameLabel))
+            nameLabel.SceneObject.SetActive(shown);
     }
 
     private static void Play(ParticleEffect? effect)

@@ -42,7 +42,8 @@ public static class MomentsBuilder
 
         var effects = new SceneObject("MomentEffects", character.Transform);
         effects.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.2f);
-        moments.evolveBurst = Burst(effects, "EvolveBurst", 56, 6f, 0.22f, 0.8f, 4f);
+        // Small, fast sparks that leave the insect in view.
+        moments.evolveBurst = Burst(effects, "EvolveBurst", 44, 7.5f, 0.1f, 0.7f, 3f);
         moments.evolveBurst.Palette = [new Color(1f, 0.9f, 0.35f), Color.White, new Color(1f, 0.7f, 0.2f)];
         // A grey puff that hangs and rises a little: the dull side of a change.
         moments.gradePuff = Burst(effects, "GradePuff", 26, 1.4f, 0.38f, 0.9f, -0.6f);
@@ -53,7 +54,10 @@ public static class MomentsBuilder
         var flash = UiFactory.Panel("GateFlash", root.Transform, new Color(1f, 1f, 1f, 0f));
         moments.flash = flash.GetComponent<Image>();
 
-        moments.nameLabel = UiFactory.Label("InsectName", root.Transform, "", 96f, Centre, new Vector2(0f, 430f), new Vector2(900f, 140f), UiFactory.AccentColor);
+        // On a dark card, so the name reads on every sky and ground.
+        var card = UiFactory.Box("InsectNameCard", root.Transform, new Color(0f, 0f, 0f, 0.5f), Centre, new Vector2(0f, 520f), new Vector2(760f, 150f));
+        moments.nameCard = card.SceneObject;
+        moments.nameLabel = UiFactory.Label("InsectName", card.Transform, "", 96f, Centre, Vector2.Zero, new Vector2(740f, 140f), UiFactory.AccentColor);
 
         // The "+1"s rise from the right end of the level bar (a 600-unit bar 190 below the top).
         var barParent = screens.progressionBar?.Transform.Parent ?? root.Transform;
