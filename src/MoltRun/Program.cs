@@ -25,6 +25,8 @@ public static class Program
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ScreenshotsDir is not null)
+            return RunScreenshotTour(options);
         // A bad argument is said before the display is even tried.
         if (!options.Headless && options.ScreenshotPath is { } shot && Screenshot.ProblemWith(shot) is { } problem)
         {
@@ -71,16 +73,25 @@ public static class Program
                     // The same house adverts without a window, so a headless loop meets what a player meets.
                     HouseAdNetwork.Install(runtime, options.NoAds, closesByItself: options.Autoplay, hasWindow: false);
                 }));
-            using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path), WindowSettingsFile.PathIn(data.Path));
+            var tour = options.TourDir is { } pictures ? new ScreenshotTour(pictures) : null;
+            if (tour is not null)
+                ScreenshotTour.Prepare(prefs);
+            using var host = new DesktopHost(options, prefs, DataPaths.PicturesDirectory(data.Path), tour is null ? WindowSettingsFile.PathIn(data.Path) : null) { Tour = tour };
             host.Open(runtime =>
             {
-                services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay);
+                // The tour answers the consent form as the autoplayer does and shows no adverts.
+                services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay || tour is not null);
                 runtime.Platform.Reachability = reachability;
-                host.Adverts = HouseAdNetwork.Install(runtime, options.NoAds, closesByItself: options.Autoplay);
+                host.Adverts = HouseAdNetwork.Install(runtime, options.NoAds || tour is not null, closesByItself: options.Autoplay);
                 StartScene.Load(runtime, options);
             });
             host.Run();
             Log.Headline($"MoltRun quitting after {host.Frames} frames.");
+            if (tour is not null && (tour.Failure is not null || tour.Written < ScreenshotTour.Pictures.Length))
+            {
+                Log.Error($"The screenshot tour stopped after {tour.Written} of {ScreenshotTour.Pictures.Length} pictures: {tour.Failure ?? "the window closed"}.");
+                return 1;
+            }
             if (options.ScreenshotPath is not null && !host.ScreenshotWritten)
             {
                 // A run that ended before its last frame has no screenshot either.
@@ -96,6 +107,41 @@ public static class Program
             // After the runtime's shutdown, so the last events are queued before the writer stops.
             services?.Dispose();
             Log.RemoveSink(logSink);
+        }
+    }
+
+    /// <summary>The README's pictures: in a window, with saves in a fresh folder that goes afterwards.</summary>
+    private static int RunScreenshotTour(LaunchOptions options)
+    {
+        var pictures = options.ScreenshotsDir!;
+        if (options.Headless)
+        {
+            Console.Error.WriteLine("--screenshots needs a window; it cannot be used with --headless.");
+            return 1;
+        }
+        try
+        {
+            Directory.CreateDirectory(pictures);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"MoltRun cannot write the screenshots to {pictures}: {e.Message}");
+            return 1;
+        }
+        var fresh = Path.Combine(Path.GetTempPath(), "moltrun-screenshots-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return Run(options with { ScreenshotsDir = null, DataDir = fresh, TourDir = Path.GetFullPath(pictures) });
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(fresh, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 }

@@ -26,13 +26,14 @@ public sealed class CommandLine
     private readonly Option<string?> remoteConfig = new("--remote-config") { Description = "Remote configuration from a JSON file or http(s) address (else $MOLTRUN_REMOTE_CONFIG)", HelpName = "SOURCE" };
     private readonly Option<bool> noAds = new("--no-ads") { Description = "Make every advert load fail (no adverts shown, no rewards)" };
     private readonly Option<bool> offline = new("--offline") { Description = "Let the game see no network (shows the offline popup)" };
+    private readonly Option<string?> screenshots = new("--screenshots") { Description = "Write the README's pictures (home, gallery, run, fight of a shipped level) to DIR and quit; saves go to a fresh folder", HelpName = "DIR" };
     private readonly Option<bool> uncapped = new("--uncapped") { Description = "Ignore the frame rate cap", Hidden = true };
 
     public CommandLine(Func<LaunchOptions, int> run)
     {
         Root = new RootCommand("MoltRun: a 3D runner with insects.")
         {
-            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, levels, demo, verbose, remoteConfig, noAds, offline, uncapped,
+            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, levels, demo, verbose, remoteConfig, noAds, offline, screenshots, uncapped,
         };
         Root.SetAction(result => run(ToOptions(result)));
     }
@@ -79,6 +80,7 @@ public sealed class CommandLine
         NoAds = r.GetValue(noAds),
         Offline = r.GetValue(offline),
         Uncapped = r.GetValue(uncapped),
+        ScreenshotsDir = r.GetValue(screenshots),
     };
 
     /// <summary>A whole number within bounds; anything else is a parse error, never an exception.</summary>

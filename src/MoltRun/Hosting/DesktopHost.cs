@@ -55,6 +55,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether the screenshot asked for on the command line was written.</summary>
     public bool ScreenshotWritten { get; private set; }
 
+    /// <summary>The README's pictures: frames then step by a fixed time and the tour shoots after drawing.</summary>
+    public ScreenshotTour? Tour { get; set; }
+
     /// <summary>The house adverts; while a full-screen one is up the game gets no input.</summary>
     public HouseAdNetwork? Adverts { get; set; }
 
@@ -89,7 +92,7 @@ public sealed class DesktopHost : IDisposable
         scene = new SceneRenderer();
         ui = new UiRenderer();
         loadScene(Runtime);
-        if (!options.Autoplay)
+        if (!options.Autoplay && Tour is null)
             focusPause = new FocusPause(Runtime);
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(fullscreen ? " full screen" : "")}, {(scene.ShaderActive ? "fog shader" : "plain shader")}, {GlQuery.SamplesPerPixel() switch { > 1 and var n => $"{n}x multisampling", 0 or 1 => "no multisampling", _ => "multisampling unknown" }}");
     }
@@ -118,7 +121,7 @@ public sealed class DesktopHost : IDisposable
         input.Feed(runtime.Input, box, Adverts is { BlocksInput: true });
         MoltRun.Game.Flow.MusicDucking.AdvertCovering = Adverts is { BlocksInput: true };
         ReportFocus(runtime);
-        runtime.Tick(Frames == 0 ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
+        runtime.Tick(Frames == 0 || Tour is not null ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
         focusPause?.AfterFrame();
         audio?.Update();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -142,6 +145,7 @@ public sealed class DesktopHost : IDisposable
             Screenshot.Write(Screenshot.StampedPath(screenshotFolder, DateTime.Now));
         if (last && options.ScreenshotPath is { } path)
             ScreenshotWritten = Screenshot.Write(path);
+        Tour?.AfterDraw(runtime);
         Raylib.EndDrawing();
         return !last && !runtime.QuitRequested;
     }

@@ -52,6 +52,12 @@ public sealed record LaunchOptions
     /// <summary>The game sees no network, whatever the machine's interfaces say.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Where the README's pictures go; the game then runs <see cref="ScreenshotTour"/> and quits.</summary>
+    public string? ScreenshotsDir { get; init; }
+
+    /// <summary>Set by the program for the tour's own run (with a fresh data folder): where its pictures go.</summary>
+    public string? TourDir { get; init; }
+
     /// <summary>Draw as fast as possible, ignoring the frame rate cap (benchmarks).</summary>
     public bool Uncapped { get; init; }
 }

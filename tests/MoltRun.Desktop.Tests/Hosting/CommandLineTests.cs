@@ -53,6 +53,28 @@ public sealed class CommandLineTests
         Assert.Equal((LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, (int?)null, false), (defaults.Width, defaults.Height, defaults.Frames, defaults.Verbose));
     }
 
+    [Fact]
+    public void The_screenshot_tour_takes_its_folder_and_needs_a_window()
+    {
+        var options = new CommandLine(_ => 0).Parse(["--screenshots", "docs/shots"]);
+        Assert.Equal("docs/shots", options?.ScreenshotsDir);
+
+        var folder = Path.Combine(Path.GetTempPath(), "moltrun-tour-" + Guid.NewGuid().ToString("N"));
+        var error = Console.Error;
+        try
+        {
+            using var captured = new StringWriter();
+            Console.SetError(captured);
+            Assert.Equal(1, Program.Run(new LaunchOptions { ScreenshotsDir = folder, Headless = true }));
+            Assert.Contains("--screenshots needs a window", captured.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Console.SetError(error);
+        }
+        Assert.False(Directory.Exists(folder), "a refused tour makes no folder");
+    }
+
     [Theory]
     [InlineData("shot.png", true)]
     [InlineData("SHOT.PNG", true)]
