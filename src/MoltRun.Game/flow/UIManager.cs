@@ -229,6 +229,12 @@ public class UIManager : Component
         PlaySound(SoundManager.Instance?.buttonClip);
         SetActive(popUpForLizardScene, true);
         SetActive(MainCanvus, false);
+        // No advert to claim it with: the level is simply played, as it is after an advert that never came.
+        if (!RewardedAdvertControl.AdvertReady)
+        {
+            SetActive(letsclaimButton, false);
+            SetActive(letsPlayLizard, true);
+        }
         FunctionTimer.Create(showNoThanksLizard ??= ShowNoThanksLizard, LizardDeclineDelay);
     }
 

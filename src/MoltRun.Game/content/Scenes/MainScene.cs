@@ -327,6 +327,7 @@ public static class MainScene
         price.Alignment = TextAlignment.MiddleLeft;
         cash = UiFactory.Button("CoinButton", row.Transform, buyCaption, centre, new Vector2(0f, -95f), new Vector2(450f, 90f), new Color(0.3f, 0.85f, 0.4f), buy);
         ad = UiFactory.Button("AdButton", row.Transform, "FREE COINS (AD)", centre, new Vector2(0f, -95f), new Vector2(450f, 90f), new Color(0.45f, 0.65f, 1f), advert);
+        RewardedAdvertControl.Add(ad);
         ad.SceneObject.SetActive(false);
         return row;
     }

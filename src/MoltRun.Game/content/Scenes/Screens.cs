@@ -7,6 +7,7 @@ using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Progression;
+using MoltRun.Game.Services;
 
 namespace MoltRun.Game.Content;
 
@@ -165,6 +166,8 @@ public static class Screens
         controls.retry = UiFactory.Button("RetryButton", panel.Transform, RetryCaption, Centre, new Vector2(0f, -230f), new Vector2(480f, 130f), Red, () => Reload(load));
         load.nextbutton = controls.retry.SceneObject;
         EndingScreens.AddReviveOfferTimer(panel.Transform, controls.retry.SceneObject);
+        // Without an advert to watch there is no revive: it says so, and RETRY shows at once as the way on.
+        RewardedAdvertControl.Add(controls.revive, "REVIVE: NO ADVERT").wayOn = controls.retry.SceneObject;
         screens.levelFailPanel = panel;
     }
 
