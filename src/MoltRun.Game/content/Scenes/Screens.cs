@@ -289,7 +289,7 @@ public static class Screens
     private static void LizardOffer(UIManager screens, ScreensControls controls, Transform overlays)
     {
         var panel = Backdrop("LizardOffer", overlays, Dim);
-        var t = OpaqueCard(panel, new Vector2(1040f, 1560f));
+        var t = OpaqueCard(panel, new Vector2(0f, 205f), new Vector2(1020f, 1110f));
         UiFactory.Label("Title", t, "PLANET COMPLETE!", 100f, Centre, new Vector2(0f, 640f), new Vector2(1040f, 140f), UiFactory.AccentColor);
         UiFactory.Label("Bonus", t, "A bonus level waits among the lizards:\neverything there is edible.", 44f, Centre, new Vector2(0f, 470f), new Vector2(980f, 130f), Muted);
         var lizard = UiFactory.Box("Lizard", t, new Color(0.55f, 0.75f, 0.3f), Centre, new Vector2(0f, 270f), new Vector2(300f, 200f), ImageShape.Circle);
@@ -320,7 +320,7 @@ public static class Screens
     private static void NewInsect(UIManager screens, ScreensControls controls, Transform overlays)
     {
         var panel = Backdrop("NewInsectPanel", overlays, Dim);
-        var t = OpaqueCard(panel, new Vector2(1040f, 1500f));
+        var t = OpaqueCard(panel, new Vector2(0f, 300f), new Vector2(1020f, 860f));
         UiFactory.Label("Title", t, "NEW INSECT!", 110f, Centre, new Vector2(0f, 600f), new Vector2(1000f, 150f), UiFactory.AccentColor);
         UiFactory.Label("Why", t, "You beat the boss: its insect joins your gallery.", 42f, Centre, new Vector2(0f, 450f), new Vector2(1000f, 70f), Muted);
         var badge = UiFactory.Box("Insect", t, new Color(0.6f, 0.45f, 0.9f), Centre, new Vector2(0f, 230f), new Vector2(280f, 280f), ImageShape.Circle);
@@ -371,8 +371,16 @@ public static class Screens
         screens.splashScreen = panel;
     }
 
-    /// <summary>The opaque card a panel's contents sit on, centred, so nothing beneath shows through them.</summary>
-    private static Transform OpaqueCard(SceneObject panel, Vector2 size) => DialogCard.Card(panel.Transform, CardColor, size).Transform;
+    /// <summary>
+    /// Puts an opaque card behind where the panel's contents go, so nothing beneath shows through them;
+    /// the contents keep their places on the panel.
+    /// </summary>
+    private static Transform OpaqueCard(SceneObject panel, Vector2 centre, Vector2 size)
+    {
+        var card = DialogCard.Card(panel.Transform, CardColor, size);
+        RectTransform.Of(card).AnchoredPosition = centre;
+        return panel.Transform;
+    }
 
     /// <summary>A hidden full-screen panel that takes the clicks meant for what lies beneath.</summary>
     private static SceneObject Backdrop(string name, Transform parent, Color? color = null)
