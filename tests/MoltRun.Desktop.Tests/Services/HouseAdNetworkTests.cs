@@ -4,6 +4,7 @@ using MoltRun.Desktop.Tests.Window;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Platform;
+using MoltRun.Engine.Storage;
 using MoltRun.Engine.UI;
 
 namespace MoltRun.Desktop.Tests.Services;
@@ -98,6 +99,40 @@ public sealed class HouseAdNetworkTests : IDisposable
             if (Directory.Exists(dataDir))
                 Directory.Delete(dataDir, true);
         }
+    }
+
+    [Theory]
+    [InlineData(false, "Welcome to", "Welcome back to")]
+    [InlineData(true, "Welcome back to", "Welcome back to")]
+    public void The_app_open_card_welcomes_back_only_a_player_who_has_been_here(bool played, string first, string later)
+    {
+        using var fresh = new HeadlessHost(new MemoryPreferenceStore(played ? new Dictionary<string, object> { ["GameStart"] = 1 } : []));
+        var ads = HouseAdNetwork.Install(fresh.Runtime, switchedOff: false, hasWindow: false);
+        fresh.Step();
+
+        Assert.Equal(first, ShowAppOpen(fresh, ads));
+        Assert.Equal(later, ShowAppOpen(fresh, ads));
+    }
+
+    private static string ShowAppOpen(HeadlessHost on, HouseAdNetwork ads)
+    {
+        IAppOpenAd? loaded = null;
+        ads.LoadAppOpen("a", new AdRequest(), (ad, _) => loaded = ad);
+        on.RunSeconds(1f);
+        loaded!.Show();
+        on.Step();
+        var welcome = on.Runtime.Scenes.PersistentScene.RootObjects
+            .SelectMany(r => r.GetComponentsInChildren<Text>()).Single(t => t.Name == "Welcome").Value;
+        foreach (var root in on.Runtime.Scenes.PersistentScene.RootObjects)
+        {
+            foreach (var button in root.GetComponentsInChildren<Button>())
+            {
+                if (button.Name == "Close")
+                    button.OnClick.Invoke();
+            }
+        }
+        on.Step();
+        return welcome;
     }
 
     [Fact]
