@@ -23,12 +23,15 @@ public sealed class RewardedAdvertControl : Component
     /// <summary>Set with the scene: the screen's other way on (retry), shown at once while no advert can come.</summary>
     public SceneObject? wayOn;
 
+    /// <summary>Set with the scene, for a control that pays either way: whether it pays by an advert now.</summary>
+    public Func<bool>? paysByAdvert;
+
     private bool? shownReady;
 
     /// <summary>Puts the control on <paramref name="button"/>, keeping its caption for when an advert is ready.</summary>
-    public static RewardedAdvertControl Add(Button button, string unavailableCaption = NoAdvertCaption)
+    public static RewardedAdvertControl Add(Button button, string unavailableCaption = NoAdvertCaption, Text? caption = null)
     {
-        var caption = button.GetComponentInChildren<Text>(includeInactive: true);
+        caption ??= button.GetComponentInChildren<Text>(includeInactive: true);
         var control = button.SceneObject.AddComponent<RewardedAdvertControl>();
         control.button = button;
         control.caption = caption;
@@ -47,7 +50,7 @@ public sealed class RewardedAdvertControl : Component
 
     private void Refresh()
     {
-        var ready = AdvertReady;
+        var ready = AdvertReady || paysByAdvert is { } byAdvert && !byAdvert();
         // A countdown that holds back the other way on must not leave the player waiting on a dead offer.
         if (!ready && SceneObject.Exists(wayOn) && !wayOn.ActiveSelf && IsActiveAndEnabled)
             wayOn.SetActive(true);

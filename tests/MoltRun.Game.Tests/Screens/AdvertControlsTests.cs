@@ -2,6 +2,7 @@ using MoltRun.Engine.Platform;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Foundation;
 using MoltRun.Game.Services;
 
 namespace MoltRun.Game.Tests.Screens;
@@ -56,6 +57,23 @@ public class AdvertControlsTests
         rig.Game.Step();
         Assert.True(revive.IsInteractable());
         Assert.Equal(Content.Screens.ReviveCaption, revive.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(1, false, false, "NO ADVERT")]   // item 1 is paid by an advert
+    [InlineData(1, true, true, "GET IT")]
+    [InlineData(2, false, true, "GET IT")]       // item 2 is paid with coins
+    public void The_special_item_offer_pays_by_advert_only_while_one_is_ready_and_with_coins_always(int offered, bool filled, bool usable, string caption)
+    {
+        using var rig = ScreensRig.Start(new() { [SavedKeys.TotalSpecialItemUnlock] = offered, [SavedKeys.GameStart] = 1, [SavedKeys.Coin] = 500 });
+        if (filled)
+            rig.Network.Fill(AdFormat.Rewarded);
+        rig.Ui.specialPopUpItem!.SetActive(true);
+        rig.Game.RunFrames(2);
+
+        var take = rig.Controls.offerTake!;
+        Assert.Equal(usable, take.IsInteractable());
+        Assert.Equal(caption, take.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -269,6 +269,12 @@ public static class Screens
         gallery.noThank = controls.offerDecline?.SceneObject;
         gallery.Equip = controls.offerEquip?.SceneObject;
         gallery.adButton = controls.offerTake?.SceneObject;
+        if (controls.offerTake is { } take)
+        {
+            // An item paid by an advert can be taken only while one is ready; a coin item always.
+            var control = RewardedAdvertControl.Add(take, "NO ADVERT", take.Transform.Find("Caption")?.SceneObject.GetComponent<Text>());
+            control.paysByAdvert = () => gallery.OfferPaidByAdvert;
+        }
         var card = screens.specialPopUpItem?.Transform.Find("Card");
         gallery.specialPopUpItem = card?.Find("Picture")?.SceneObject.GetComponent<Image>();
         gallery.specialPopUpName = card?.Find("ItemName")?.SceneObject.GetComponent<Text>();
