@@ -30,16 +30,25 @@ public class PanelOnTopTests
     }
 
     [Theory]
-    [InlineData(Panel.Settings)]
-    [InlineData(Panel.Gallery)]
-    [InlineData(Panel.ExitDialog)]
-    [InlineData(Panel.SpecialItemOffer)]
-    [InlineData(Panel.LizardOffer)]
-    [InlineData(Panel.NewInsect)]
-    [InlineData(Panel.Review)]
-    [InlineData(Panel.TutorialStep)]
-    [InlineData(Panel.OfflinePopup)]
-    public void A_click_on_any_control_of_the_home_screen_beneath_the_panel_changes_nothing(Panel panel)
+    [InlineData(Panel.Settings, GameState.Home)]
+    [InlineData(Panel.Gallery, GameState.Home)]
+    [InlineData(Panel.ExitDialog, GameState.Home)]
+    [InlineData(Panel.SpecialItemOffer, GameState.Home)]
+    [InlineData(Panel.LizardOffer, GameState.Home)]
+    [InlineData(Panel.NewInsect, GameState.Home)]
+    [InlineData(Panel.Review, GameState.Home)]
+    [InlineData(Panel.TutorialStep, GameState.Home)]
+    [InlineData(Panel.OfflinePopup, GameState.Home)]
+    [InlineData(Panel.Settings, GameState.Fail)]
+    [InlineData(Panel.ExitDialog, GameState.Fail)]
+    [InlineData(Panel.OfflinePopup, GameState.Fail)]
+    [InlineData(Panel.Settings, GameState.Complete)]
+    [InlineData(Panel.ExitDialog, GameState.Complete)]
+    [InlineData(Panel.OfflinePopup, GameState.Complete)]
+    [InlineData(Panel.SpecialItemOffer, GameState.Complete)]
+    [InlineData(Panel.LizardOffer, GameState.Complete)]
+    [InlineData(Panel.NewInsect, GameState.Complete)]
+    public void A_click_or_key_on_any_control_of_the_screen_beneath_the_panel_changes_nothing(Panel panel, GameState screen)
     {
         var network = new ScriptedReachability();
         using var game = HeadlessGame.Start(scene =>
@@ -48,9 +57,18 @@ public class PanelOnTopTests
             MainScene.Build(scene);
         }, prefs: new() { ["Id"] = 6, ["Tutorial"] = 1, [SavedKeys.Coin] = 5000 }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         game.RunFrames(3);
-        // Every control a player can press on the home screen, found before the panel opens.
-        var beneath = HomeControls(game, panel);
-        Assert.True(beneath.Count >= 4, string.Join(", ", beneath.Select(b => b.Name)));
+        if (screen != GameState.Home)
+        {
+            game.Find<ScreensControls>()!.play!.OnClick.Invoke();
+            game.RunSeconds(0.5f);
+            GameController.changeGameState!(screen);
+            // The result's controls have come: retry (no advert, so no revive offer) or next.
+            game.RunSeconds(6f);
+        }
+        // Every control a player can press on that screen, found before the panel opens.
+        var beneath = ScreenControls(game, panel);
+        Assert.True(beneath.Count >= (screen == GameState.Home ? 4 : 1), string.Join(", ", beneath.Select(b => b.Name)));
+        Assert.Contains(beneath, b => b.Name == (screen switch { GameState.Fail => "RetryButton", GameState.Complete => "NextButton", _ => "PlayButton" }));
 
         foreach (var control in beneath)
         {
@@ -126,7 +144,7 @@ public class PanelOnTopTests
         return titles;
     }
 
-    private static List<Button> HomeControls(HeadlessGame game, Panel panel)
+    private static List<Button> ScreenControls(HeadlessGame game, Panel panel)
     {
         var controls = new List<Button>();
         foreach (var root in game.ActiveScene.RootObjects)
