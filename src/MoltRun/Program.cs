@@ -3,6 +3,7 @@ using MoltRun.Desktop.Hosting;
 using MoltRun.Desktop.Services;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
+using MoltRun.Game.Services;
 
 namespace MoltRun.Desktop;
 
@@ -56,6 +57,12 @@ public static class Program
         }
         using var heldFolder = data;
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        // An advert that does not come is the ad network's everyday news, not the player's: the log file has it.
+        if (!options.Verbose)
+        {
+            foreach (var line in AdvertLogLines.NoAdvert)
+                Log.KeepOffConsole(line);
+        }
         var logSink = Log.AddFileSink(data.LogPath);
         DesktopServices? services = null;
         try

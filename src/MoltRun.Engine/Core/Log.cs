@@ -19,6 +19,7 @@ public static class Log
 
     private static readonly object Gate = new();
     private static Action<LogLevel, string>[] sinks = [];
+    private static string[] offConsole = [];
 
     public static bool ConsoleEnabled { get; set; } = true;
 
@@ -37,7 +38,31 @@ public static class Log
     /// <summary>An info line the console shows whatever its level: the start and the end of a run.</summary>
     public static void Headline(string message) => Write(LogLevel.Info, message, toConsole: true);
 
-    public static void Write(LogLevel level, string message) => Write(level, message, level >= ConsoleLevel);
+    public static void Write(LogLevel level, string message) => Write(level, message, level >= ConsoleLevel && !KeptOffConsole(message));
+
+    /// <summary>
+    /// Lines that contain <paramref name="fragment"/> go to the sinks (the log file) only: reports a host
+    /// expects and says once in its own words, such as every advert failing to load with adverts off.
+    /// </summary>
+    public static void KeepOffConsole(string fragment)
+    {
+        lock (Gate)
+        {
+            if (Array.IndexOf(offConsole, fragment) < 0)
+                offConsole = [.. offConsole, fragment];
+        }
+    }
+
+    private static bool KeptOffConsole(string message)
+    {
+        var fragments = Volatile.Read(ref offConsole);
+        for (var i = 0; i < fragments.Length; i++)
+        {
+            if (message.Contains(fragments[i], StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
 
     private static void Write(LogLevel level, string message, bool toConsole)
     {

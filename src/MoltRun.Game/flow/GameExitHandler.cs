@@ -26,7 +26,11 @@ public class GameExitHandler : Component, IClosablePanel
 
     public bool IsOpen => open;
 
-    protected override void Awake() => BackKeyHandler.onNothingOpen += Open;
+    protected override void Awake()
+    {
+        BackKeyHandler.onNothingOpen += Open;
+        ModalPanels.Register(this, () => open, ModalPanels.ExitLayer);
+    }
 
     /// <summary>Shows the dialog and stops time; the back key calls it when nothing else is open.</summary>
     public void Open()

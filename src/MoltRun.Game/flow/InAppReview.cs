@@ -13,6 +13,8 @@ public sealed class InAppReview : Component, IClosablePanel
 
     public bool IsOpen => dialog is not null && dialog && dialog.ActiveSelf;
 
+    protected override void Awake() => ModalPanels.Register(this, () => IsOpen);
+
     public void StartReview()
     {
         if (!SceneObject.Exists(dialog))

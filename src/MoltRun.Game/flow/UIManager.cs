@@ -74,6 +74,15 @@ public class UIManager : Component
     private Action? addCash;
     private Action? addCashCharacterUpgrade;
     private Action? showNoThanksLizard;
+    private Action? showSpecialOffer;
+    private Action? showLizardOffer;
+    private Action? startReview;
+
+    // Panels that came while another was up, shown one at a time in the order they came.
+    private readonly List<Action> waiting = [];
+
+    // A beaten boss's new insect is announced at the end of the result: what comes meanwhile waits for it.
+    private bool newInsectDue;
 
     protected override void Awake()
     {
@@ -84,6 +93,31 @@ public class UIManager : Component
         GameController.OnRevive += Gameplay;
         Levelprogression.OnCompleteProgression += ButtonStateChange;
         Haptics.Init();
+        ModalPanels.Register(this, OverlayShown, ModalPanels.OverlayLayer);
+    }
+
+    /// <summary>Whether one of this controller's own panels (the offers, the new insect) is on screen.</summary>
+    public bool OverlayShown() => Shown(specialPopUpItem) || Shown(popUpForLizardScene) || Shown(newInsectPanel);
+
+    /// <summary>Panels waiting for their turn.</summary>
+    public int WaitingPanels => waiting.Count;
+
+    protected override void Update()
+    {
+        if (waiting.Count == 0 || newInsectDue || ModalPanels.AnyShown)
+            return;
+        var next = waiting[0];
+        waiting.RemoveAt(0);
+        next();
+    }
+
+    /// <summary>Shows a panel now, or once the panels before it have gone, so one title is on screen at a time.</summary>
+    private void InTurn(Action show)
+    {
+        if (waiting.Count == 0 && !newInsectDue && !ModalPanels.AnyShown)
+            show();
+        else
+            waiting.Add(show);
     }
 
     protected override void Start()
@@ -100,7 +134,7 @@ public class UIManager : Component
         if (Exists(adverts))
             adverts.ShowBanner();
         if (PlayerPrefManager.GetLevelNumber() == ReviewLevel && Exists(appRating))
-            appRating.StartReview();
+            InTurn(startReview ??= appRating.StartReview);
     }
 
     /// <summary>Shows exactly one of the four main panels.</summary>
@@ -195,6 +229,12 @@ public class UIManager : Component
         PlaySound(SoundManager.Instance?.buttonClip);
         SetActive(popUpForLizardScene, true);
         SetActive(MainCanvus, false);
+        // No advert to claim it with: the level is simply played, as it is after an advert that never came.
+        if (!RewardedAdvertControl.AdvertReady)
+        {
+            SetActive(letsclaimButton, false);
+            SetActive(letsPlayLizard, true);
+        }
         FunctionTimer.Create(showNoThanksLizard ??= ShowNoThanksLizard, LizardDeclineDelay);
     }
 
@@ -247,9 +287,14 @@ public class UIManager : Component
     {
         switchButton = true;
         SetActive(nextButton, false);
-        PopUpLizardPanel();
         if (Exists(canvas))
             canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        InTurn(showLizardOffer ??= ShowLizardOffer);
+    }
+
+    private void ShowLizardOffer()
+    {
+        PopUpLizardPanel();
         if (Exists(particle))
             particle.Play();
     }
@@ -263,21 +308,32 @@ public class UIManager : Component
         yield return Wait.Seconds(SpecialOfferDelay - InterstitialDelay);
         if (prefs.GetInt(SavedKeys.LevelCounter) >= SpecialOfferEvery && SpecialItemStoreOn() && SpecialItemLeft())
         {
-            SetActive(specialPopUpItem, true);
-            PlaySound(SoundManager.Instance?.buttonClip);
-            Haptics.HapticNope();
-            yield return Wait.Seconds(SpecialOfferDeclineDelay);
-            prefs.SetInt(SavedKeys.LevelCounter, 0);
-            // An offer taken meanwhile shows its equip control only: declining it now would count one more item.
-            if (!OfferTaken())
-                SetActive(noThankx, true);
+            InTurn(showSpecialOffer ??= ShowSpecialOffer);
             yield break;
         }
         StartSequence(ResultSequence());
     }
 
+    private void ShowSpecialOffer()
+    {
+        SetActive(specialPopUpItem, true);
+        PlaySound(SoundManager.Instance?.buttonClip);
+        Haptics.HapticNope();
+        StartSequence(SpecialOfferDecline());
+    }
+
+    private IEnumerator<Wait> SpecialOfferDecline()
+    {
+        yield return Wait.Seconds(SpecialOfferDeclineDelay);
+        Runtime.Current.Prefs.SetInt(SavedKeys.LevelCounter, 0);
+        // An offer taken meanwhile shows its equip control only: declining it now would count one more item.
+        if (!OfferTaken())
+            SetActive(noThankx, true);
+    }
+
     private IEnumerator<Wait> ResultSequence()
     {
+        newInsectDue = Boss.OneTime == 1;
         ActivePanel(false, false, true, false);
         yield return Wait.Seconds(ProgressionDelay);
         if (isLizardScene)
@@ -297,7 +353,12 @@ public class UIManager : Component
         yield return Wait.Seconds(NextControlDelay - ProgressionDelay);
         if (Boss.OneTime == 1)
         {
-            NewInsectPanel();
+            newInsectDue = false;
+            // Its turn was kept since the result began; only a panel the player opened meanwhile goes first.
+            if (ModalPanels.AnyShown)
+                waiting.Insert(0, NewInsectPanel);
+            else
+                NewInsectPanel();
             Boss.OneTime = 0;
         }
         else
@@ -393,6 +454,8 @@ public class UIManager : Component
         if (Exists(sound))
             sound.PlayOneShot(clip, 0.5f);
     }
+
+    private static bool Shown(SceneObject? panel) => SceneObject.Exists(panel) && panel.ActiveInHierarchy;
 
     private static void SetActive(SceneObject? obj, bool value)
     {

@@ -48,7 +48,11 @@ public class WiFiChecker : Component
     /// <summary>True while the popup covers the screen.</summary>
     public bool IsPopupShown => !canHide;
 
-    protected override void Awake() => canHide = true;
+    protected override void Awake()
+    {
+        canHide = true;
+        ModalPanels.Register(this, () => !canHide, ModalPanels.OfflineLayer);
+    }
 
     protected override void Update()
     {
@@ -59,7 +63,7 @@ public class WiFiChecker : Component
             Check();
         }
         // The popup's control on the keyboard.
-        if (!canHide && Input.GetKeyDown(Key.W))
+        if (!canHide && Input.GetKeyDown(Key.W) && ModalPanels.IsOnTop(this))
             ConnectToWifi();
     }
 

@@ -147,6 +147,9 @@ public class GalaryManager : Component, IClosablePanel
     /// <summary>Some special item is still not owned, so the level-complete screen has something to offer.</summary>
     public bool HasSpecialItemToOffer => OfferedSpecialItem > 0;
 
+    /// <summary>The offered special item is paid by watching an advert, not with coins.</summary>
+    public bool OfferPaidByAdvert => Profile(specialInsectData, OfferedSpecialItem) is { paymentMethod: PaymentMethod.Ads };
+
     /// <summary>Every special item has been offered once: the pop-up goes round the ones still not owned.</summary>
     public bool AllSpecialItemsOffered => TotalSpecialItemUnlock >= specialItems.Length;
 

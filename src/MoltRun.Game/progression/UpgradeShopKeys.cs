@@ -20,7 +20,8 @@ public sealed class UpgradeShopKeys : Component
 
     protected override void Update()
     {
-        if (GameController.gameState != GameState.Home)
+        // A panel on top (settings, the gallery, an offer) takes the keys.
+        if (GameController.gameState != GameState.Home || ModalPanels.AnyShown)
             return;
         if (Input.GetKeyDown(characterKey))
             Press(characterCashButton, characterAdButton);

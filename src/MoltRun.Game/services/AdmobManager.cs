@@ -54,6 +54,9 @@ public class AdmobManager : Component
 
     public IRewardedAd? RewardedAd => _rewardedAd;
 
+    /// <summary>A rewarded advert is loaded and would show now (none other is up).</summary>
+    public bool IsRewardedReady => _rewardedAd is { } ad && ad.CanShowAd() && !FullScreenAdvert.IsUp;
+
     protected bool IsRegistered => ReferenceEquals(instance, this);
 
     // The reward of an advert still up is handed over while the game is held under it.

@@ -14,6 +14,8 @@ namespace MoltRun.Desktop.Services;
 public sealed class HouseAdNetwork : IAdNetwork
 {
     public const string SwitchedOff = "No fill: adverts are switched off (--no-ads).";
+    public const string NoNetwork = "No fill: there is no network.";
+    public const string OffLine = "Adverts are off (--no-ads): none will load or show.";
     public const string AdapterName = "MoltRun house adverts";
     public const int CanvasSortingOrder = 1000;
 
@@ -22,6 +24,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     private readonly List<Action> due = [];
     private double clock;
     private int creative;
+    private PlatformServices? platform;
 
     private HouseAdNetwork(bool switchedOff, bool closesByItself, bool hasWindow, bool returningPlayer)
     {
@@ -53,14 +56,16 @@ public sealed class HouseAdNetwork : IAdNetwork
     public static HouseAdNetwork Install(Runtime runtime, bool switchedOff, bool closesByItself = false, bool hasWindow = true)
     {
         var network = new HouseAdNetwork(switchedOff, closesByItself, hasWindow, runtime.Prefs.HasKey(SavedKeys.GameStart));
+        network.platform = runtime.Platform;
         runtime.Platform.Ads = network;
         var root = new SceneObject("HouseAds");
         root.MarkPersistent();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = CanvasSortingOrder;
         network.Presenter = (HouseAdPresenter)root.AddComponent(new HouseAdPresenter(network));
+        // Said once; the advert service's own lines about each failed load stay in the log file.
         if (switchedOff)
-            Log.Info("Adverts are switched off: every advert load fails.");
+            Log.Headline(OffLine);
         return network;
     }
 
@@ -81,16 +86,16 @@ public sealed class HouseAdNetwork : IAdNetwork
     public void LoadNative(string adUnitId, AdRequest request, Action<INativeAd> onLoaded, Action<AdError> onFailed) =>
         After(0.7, () =>
         {
-            if (SwitchedOffByFlag)
-                onFailed(new AdError(SwitchedOff));
+            if (NoFill() is { } why)
+                onFailed(new AdError(why));
             else
                 onLoaded(HouseNativeAd.Next(creative++));
         });
 
     internal void LoadBanner(HouseBannerView view) => After(0.4, () =>
     {
-        if (SwitchedOffByFlag)
-            view.RaiseLoadFailed(new AdError(SwitchedOff));
+        if (NoFill() is { } why)
+            view.RaiseLoadFailed(new AdError(why));
         else
             view.RaiseLoaded();
     });
@@ -123,10 +128,14 @@ public sealed class HouseAdNetwork : IAdNetwork
             pending.Add((clock + seconds, answer));
     }
 
+    // The house adverts come over the same network the game sees: without it, nothing fills.
+    private string? NoFill() =>
+        SwitchedOffByFlag ? SwitchedOff : platform is { Reachability.IsReachable: false } ? NoNetwork : null;
+
     private void Answer(AdFormat format, Action<HouseFullScreenAd?, AdError?> onLoaded)
     {
-        if (SwitchedOffByFlag)
-            onLoaded(null, new AdError(SwitchedOff));
+        if (NoFill() is { } why)
+            onLoaded(null, new AdError(why));
         else
             onLoaded(new HouseFullScreenAd(this, format, creative++), null);
     }

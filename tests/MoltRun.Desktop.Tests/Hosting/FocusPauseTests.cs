@@ -4,6 +4,7 @@ using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Input;
 using MoltRun.Game.Content;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Services;
 
 namespace MoltRun.Desktop.Tests.Hosting;
 
@@ -95,5 +96,29 @@ public class FocusPauseTests
         Frame(host, pause);
         Assert.False(pause.Paused);
         Assert.Equal(0.5f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_tap_on_an_advert_over_the_pause_does_not_resume_the_run_behind_it()
+    {
+        var (host, pause) = MainSceneAt(GameState.Gameplay);
+        using var _ = host;
+        host.SetFocus(false);
+        Frame(host, pause);
+        host.SetFocus(true);
+        Assert.True(FullScreenAdvert.TryBegin());
+
+        host.PointerDown(host.ScreenCentre);
+        Frame(host, pause);
+        host.PointerUp();
+        Frame(host, pause);
+        Assert.True(pause.Paused);
+        Assert.Equal(0f, Time.TimeScale);
+
+        FullScreenAdvert.End();
+        host.PointerDown(host.ScreenCentre);
+        Frame(host, pause);
+        Assert.False(pause.Paused);
+        Assert.Equal(1f, Time.TimeScale);
     }
 }

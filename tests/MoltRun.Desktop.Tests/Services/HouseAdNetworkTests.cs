@@ -1,8 +1,10 @@
 using MoltRun.Desktop.Hosting;
 using MoltRun.Desktop.Services;
+using MoltRun.Desktop.Tests.Window;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Platform;
+using MoltRun.Engine.Storage;
 using MoltRun.Engine.UI;
 
 namespace MoltRun.Desktop.Tests.Services;
@@ -52,6 +54,85 @@ public sealed class HouseAdNetworkTests : IDisposable
         off.RunSeconds(2f);
 
         Assert.Equal(Enumerable.Repeat(HouseAdNetwork.SwitchedOff, 5), errors);
+    }
+
+    [Fact]
+    public void Without_the_network_the_game_sees_nothing_fills_and_with_it_back_adverts_load_again()
+    {
+        var reachability = new ScriptedReachability { IsReachable = false };
+        host.Runtime.Platform.Reachability = reachability;
+        var errors = new List<string>();
+        network.LoadInterstitial("i", new AdRequest(), (_, e) => errors.Add(e!.Message));
+        network.LoadRewarded("r", new AdRequest(), (_, e) => errors.Add(e!.Message));
+        network.LoadAppOpen("a", new AdRequest(), (_, e) => errors.Add(e!.Message));
+        network.LoadNative("n", new AdRequest(), _ => errors.Add("loaded"), e => errors.Add(e.Message));
+        var banner = network.CreateBannerView("b");
+        banner.OnBannerAdLoadFailed += e => errors.Add(e.Message);
+        banner.LoadAd(new AdRequest());
+        host.RunSeconds(2f);
+        Assert.Equal(Enumerable.Repeat(HouseAdNetwork.NoNetwork, 5), errors);
+
+        reachability.IsReachable = true;
+        IRewardedAd? loaded = null;
+        network.LoadRewarded("r", new AdRequest(), (ad, _) => loaded = ad);
+        host.RunSeconds(2f);
+        Assert.NotNull(loaded);
+    }
+
+    [Fact]
+    public void With_no_ads_the_console_says_once_that_adverts_are_off_and_shows_no_error_while_the_log_keeps_the_lines()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "moltrun-noads-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var run = ProgramRun.Complete(["--headless", "--no-ads", "--autoplay", "--frames", "1500", "--data-dir", dataDir], new Dictionary<string, string?> { ["DISPLAY"] = null });
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            var console = run.Stdout + run.Stderr;
+            Assert.Equal(1, console.Split('\n').Count(l => l.Contains(HouseAdNetwork.OffLine, StringComparison.Ordinal)));
+            Assert.DoesNotContain("error:", console, StringComparison.Ordinal);
+            var log = File.ReadAllText(Path.Combine(dataDir, "moltrun.log"));
+            Assert.Contains("Rewarded ad failed to load an ad with error : " + HouseAdNetwork.SwitchedOff, log, StringComparison.Ordinal);
+            Assert.Contains("interstitial ad failed to load an ad with error", log, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+                Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "Welcome to", "Welcome back to")]
+    [InlineData(true, "Welcome back to", "Welcome back to")]
+    public void The_app_open_card_welcomes_back_only_a_player_who_has_been_here(bool played, string first, string later)
+    {
+        using var fresh = new HeadlessHost(new MemoryPreferenceStore(played ? new Dictionary<string, object> { ["GameStart"] = 1 } : []));
+        var ads = HouseAdNetwork.Install(fresh.Runtime, switchedOff: false, hasWindow: false);
+        fresh.Step();
+
+        Assert.Equal(first, ShowAppOpen(fresh, ads));
+        Assert.Equal(later, ShowAppOpen(fresh, ads));
+    }
+
+    private static string ShowAppOpen(HeadlessHost on, HouseAdNetwork ads)
+    {
+        IAppOpenAd? loaded = null;
+        ads.LoadAppOpen("a", new AdRequest(), (ad, _) => loaded = ad);
+        on.RunSeconds(1f);
+        loaded!.Show();
+        on.Step();
+        var welcome = on.Runtime.Scenes.PersistentScene.RootObjects
+            .SelectMany(r => r.GetComponentsInChildren<Text>()).Single(t => t.Name == "Welcome").Value;
+        foreach (var root in on.Runtime.Scenes.PersistentScene.RootObjects)
+        {
+            foreach (var button in root.GetComponentsInChildren<Button>())
+            {
+                if (button.Name == "Close")
+                    button.OnClick.Invoke();
+            }
+        }
+        on.Step();
+        return welcome;
     }
 
     [Fact]

@@ -69,6 +69,8 @@ public sealed class ScreensTests
     public void The_fail_panel_counts_the_revive_offer_down_from_10_then_reveals_retry_and_a_later_fail_shows_retry_at_once()
     {
         using var rig = ScreensRig.Start();
+        // A rewarded advert is ready, so the revive is offered.
+        rig.Network.Fill(AdFormat.Rewarded);
         rig.Controls.play!.OnClick.Invoke();
         rig.Game.Step();
         rig.Request(GameState.Fail);
@@ -174,8 +176,8 @@ public sealed class ScreensTests
         rewarded.Close();
         rig.Game.RunSeconds(1f);
         Assert.Equal(GameState.Fail, GameController.gameState);
-        // Retry is the revive offer's decline: it shows once the offer's countdown has run out.
-        Assert.False(rig.Controls.retry!.IsInteractable());
+        // The next advert is still loading, so the revive cannot be offered again: retry shows at once.
+        Assert.True(rig.Controls.retry!.IsInteractable());
         rig.Game.RunSeconds(10f);
 
         var loads = 0;
@@ -228,6 +230,8 @@ public sealed class ScreensTests
     public void Four_completions_fill_the_progression_bar_and_the_full_bar_offers_the_lizard_scene()
     {
         using var rig = ScreensRig.Start();
+        // A rewarded advert is there to claim the lizard scene with.
+        rig.Network.Fill(AdFormat.Rewarded);
         string[] labels = ["25%", "50%", "75%"];
         for (var step = 0; step < 4; step++)
         {
@@ -392,6 +396,8 @@ public sealed class ScreensTests
 
         rig.Game.LoadScene(MainScene.Name).RunFrames(2);
         loads = 0;
+        // A rewarded advert is ready, so the revive is offered and counts down before retry shows.
+        rig.Network.Fill(AdFormat.Rewarded);
         rig.Controls.play!.OnClick.Invoke();
         rig.Game.Step();
         rig.Request(GameState.Fail);

@@ -88,6 +88,8 @@ public static class GalleryBuilder
         var close = UiFactory.Button("Close", header.Transform, "X", new Vector2(1f, 1f), new Vector2(-70f, -65f), new Vector2(96f, 96f), new Color(0.85f, 0.3f, 0.3f), gallery.Close);
         _ = close;
         var reward = UiFactory.Button("CoinReward", header.Transform, "", new Vector2(0.5f, 1f), new Vector2(190f, -205f), new Vector2(600f, 110f), new Color(0.35f, 0.6f, 1f), gallery.ShowRewardedVideo);
+        // Usable only while an advert can come; its caption stays, the dimmed control says it.
+        reward.SceneObject.AddComponent(new Services.RewardedAdvertControl { button = reward });
         UiFactory.Label("Caption", reward.Transform, "WATCH AD: +", 46f, new Vector2(0.5f, 0.5f), new Vector2(-100f, 0f), new Vector2(360f, 100f), new Color(0.1f, 0.08f, 0.05f)).Alignment = TextAlignment.MiddleRight;
         UiFactory.Box("Coin", reward.Transform, UiFactory.AccentColor, new Vector2(0.5f, 0.5f), new Vector2(235f, 0f), new Vector2(56f, 56f), ImageShape.Circle);
         var amount = UiFactory.Label("Amount", reward.Transform, "20", 52f, new Vector2(0.5f, 0.5f), new Vector2(140f, 0f), new Vector2(100f, 100f), new Color(0.1f, 0.08f, 0.05f));

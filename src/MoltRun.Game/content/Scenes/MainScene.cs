@@ -104,7 +104,8 @@ public static class MainScene
         AdvertServices.Add(screens.competePanel!.Transform, startWithoutConsent: false);
         // The shop wakes before the character, so a scene whose character level is not stored yet restarts the price.
         var shop = UpgradeShop(screens, rowsOffered: !setup.IsLizardScene);
-        TutorialBuilder.Build(registry, manager, shop, controls.play?.SceneObject, withZones: !setup.IsLizardScene);
+        var tutorial = TutorialBuilder.Build(registry, manager, shop, controls.play?.SceneObject, withZones: !setup.IsLizardScene);
+        ModalPanels.Register(tutorial, () => tutorial.IsOpen, ModalPanels.TutorialLayer);
 
         var character = Character(runner, registry, screens, follower, camera);
         registry.characterController = character;
@@ -112,9 +113,11 @@ public static class MainScene
         registry.uIManager = screens;
 
         Wallet(hud.Transform, screens, camera);
-        SettingsPanelBuilder.Build(hud.Transform);
+        // On a canvas of its own above the screens, so its backdrop covers every control of theirs.
+        SettingsPanelBuilder.Build(UiFactory.Canvas("SettingsCanvas", ModalPanels.SettingsLayer).Transform, controlCanvas: hud.Transform);
         var gallery = GalleryBuilder.Build(hud.Transform, registry, offered: !setup.IsLizardScene);
         Screens.WireGallery(screens, controls, gallery);
+        ModalPanels.Register(gallery, () => gallery.galaryPanel);
         new SceneObject("BackKey").AddComponent<BackKeyHandler>();
         ConnectivityPopupBuilder.Build(hud.SceneObject, follower);
         ExitDialogBuilder.Build(hud.SceneObject);
@@ -326,6 +329,7 @@ public static class MainScene
         price.Alignment = TextAlignment.MiddleLeft;
         cash = UiFactory.Button("CoinButton", row.Transform, buyCaption, centre, new Vector2(0f, -95f), new Vector2(450f, 90f), new Color(0.3f, 0.85f, 0.4f), buy);
         ad = UiFactory.Button("AdButton", row.Transform, "FREE COINS (AD)", centre, new Vector2(0f, -95f), new Vector2(450f, 90f), new Color(0.45f, 0.65f, 1f), advert);
+        RewardedAdvertControl.Add(ad);
         ad.SceneObject.SetActive(false);
         return row;
     }

@@ -7,6 +7,7 @@ using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Progression;
+using MoltRun.Game.Services;
 
 namespace MoltRun.Game.Content;
 
@@ -34,6 +35,7 @@ public static class Screens
     private static readonly Color Grey = new(0.75f, 0.77f, 0.82f);
     private static readonly Color Dim = new(0.03f, 0.04f, 0.08f, 0.9f);
     private static readonly Color Muted = new(0.8f, 0.82f, 0.9f);
+    private static readonly Color CardColor = new(0.08f, 0.1f, 0.16f, 1f);
 
     private static readonly (string Name, Color Color)[] Planets =
     [
@@ -57,12 +59,14 @@ public static class Screens
         Complete(screens, controls, main.Transform, setup);
         Fail(screens, controls, main.Transform);
 
-        SpecialItemOffer(screens, controls);
+        // The panels that ask something lie on a canvas above the screens and every control of theirs.
+        var overlays = UiFactory.Canvas("Overlays", ModalPanels.OverlayLayer).Transform;
+        SpecialItemOffer(screens, controls, overlays);
         var progression = ProgressionBar(screens.Transform, screens.competePanel!.Transform);
-        LizardOffer(screens, controls, buildIndex);
-        NewInsect(screens, controls);
-        Review(screens, controls);
-        LizardSplash(screens, buildIndex);
+        LizardOffer(screens, controls, overlays);
+        NewInsect(screens, controls, overlays);
+        Review(screens, controls, overlays);
+        LizardSplash(screens, buildIndex, overlays);
 
         registry.levelprogression = progression;
         screens.ActivePanel(false, true, false, false);
@@ -162,6 +166,8 @@ public static class Screens
         controls.retry = UiFactory.Button("RetryButton", panel.Transform, RetryCaption, Centre, new Vector2(0f, -230f), new Vector2(480f, 130f), Red, () => Reload(load));
         load.nextbutton = controls.retry.SceneObject;
         EndingScreens.AddReviveOfferTimer(panel.Transform, controls.retry.SceneObject);
+        // Without an advert to watch there is no revive: it says so, and RETRY shows at once as the way on.
+        RewardedAdvertControl.Add(controls.revive, "REVIVE: NO ADVERT").wayOn = controls.retry.SceneObject;
         screens.levelFailPanel = panel;
     }
 
@@ -183,7 +189,7 @@ public static class Screens
     /// <summary>The bar on the complete panel with the planet pictures and what filling it unlocks.</summary>
     private static Levelprogression ProgressionBar(Transform screens, Transform completePanel)
     {
-        var popUp = UiFactory.Box("PlanetPopUp", completePanel, new Color(1f, 1f, 1f, 0.08f), Centre, new Vector2(0f, 330f), new Vector2(940f, 440f));
+        var popUp = UiFactory.Box("PlanetPopUp", completePanel, new Color(0.13f, 0.15f, 0.22f, 1f), Centre, new Vector2(0f, 330f), new Vector2(940f, 440f));
         var t = popUp.Transform;
         // On a shown object, so it wakes with the scene and empties its event when the scene goes.
         var bar = new SceneObject("Levelprogression", screens);
@@ -222,10 +228,10 @@ public static class Screens
 
     private static Color LizardColor(Color planet) => new(planet.R * 0.6f + 0.3f, planet.G * 0.6f + 0.3f, planet.B * 0.6f + 0.1f);
 
-    private static void SpecialItemOffer(UIManager screens, ScreensControls controls)
+    private static void SpecialItemOffer(UIManager screens, ScreensControls controls, Transform overlays)
     {
-        var panel = Backdrop("SpecialItemOffer", screens.Transform, Dim);
-        var card = UiFactory.Box("Card", panel.Transform, UiFactory.PanelColor, Centre, new Vector2(0f, 60f), new Vector2(920f, 1040f));
+        var panel = Backdrop("SpecialItemOffer", overlays, Dim);
+        var card = UiFactory.Box("Card", panel.Transform, CardColor, Centre, new Vector2(0f, 60f), new Vector2(920f, 1040f));
         card.CornerRadius = 48f;
         var t = card.Transform;
         UiFactory.Label("Title", t, "SPECIAL ITEM!", 96f, Centre, new Vector2(0f, 420f), new Vector2(860f, 130f), UiFactory.AccentColor);
@@ -263,6 +269,12 @@ public static class Screens
         gallery.noThank = controls.offerDecline?.SceneObject;
         gallery.Equip = controls.offerEquip?.SceneObject;
         gallery.adButton = controls.offerTake?.SceneObject;
+        if (controls.offerTake is { } take)
+        {
+            // An item paid by an advert can be taken only while one is ready; a coin item always.
+            var control = RewardedAdvertControl.Add(take, "NO ADVERT", take.Transform.Find("Caption")?.SceneObject.GetComponent<Text>());
+            control.paysByAdvert = () => gallery.OfferPaidByAdvert;
+        }
         var card = screens.specialPopUpItem?.Transform.Find("Card");
         gallery.specialPopUpItem = card?.Find("Picture")?.SceneObject.GetComponent<Image>();
         gallery.specialPopUpName = card?.Find("ItemName")?.SceneObject.GetComponent<Text>();
@@ -280,10 +292,10 @@ public static class Screens
             Log.Info("There is no gallery in this scene: the special item cannot be taken.");
     }
 
-    private static void LizardOffer(UIManager screens, ScreensControls controls, int buildIndex)
+    private static void LizardOffer(UIManager screens, ScreensControls controls, Transform overlays)
     {
-        var panel = Backdrop("LizardOffer", screens.Transform, Dim);
-        var t = panel.Transform;
+        var panel = Backdrop("LizardOffer", overlays, Dim);
+        var t = OpaqueCard(panel, new Vector2(0f, 205f), new Vector2(1020f, 1110f));
         UiFactory.Label("Title", t, "PLANET COMPLETE!", 100f, Centre, new Vector2(0f, 640f), new Vector2(1040f, 140f), UiFactory.AccentColor);
         UiFactory.Label("Bonus", t, "A bonus level waits among the lizards:\neverything there is edible.", 44f, Centre, new Vector2(0f, 470f), new Vector2(980f, 130f), Muted);
         var lizard = UiFactory.Box("Lizard", t, new Color(0.55f, 0.75f, 0.3f), Centre, new Vector2(0f, 270f), new Vector2(300f, 200f), ImageShape.Circle);
@@ -309,13 +321,12 @@ public static class Screens
         screens.letsclaimButton = controls.lizardClaim.SceneObject;
         screens.letsPlayLizard = controls.lizardPlay.SceneObject;
         screens.noThanksLizard = controls.lizardDecline.SceneObject;
-        _ = buildIndex;
     }
 
-    private static void NewInsect(UIManager screens, ScreensControls controls)
+    private static void NewInsect(UIManager screens, ScreensControls controls, Transform overlays)
     {
-        var panel = Backdrop("NewInsectPanel", screens.Transform, Dim);
-        var t = panel.Transform;
+        var panel = Backdrop("NewInsectPanel", overlays, Dim);
+        var t = OpaqueCard(panel, new Vector2(0f, 300f), new Vector2(1020f, 860f));
         UiFactory.Label("Title", t, "NEW INSECT!", 110f, Centre, new Vector2(0f, 600f), new Vector2(1000f, 150f), UiFactory.AccentColor);
         UiFactory.Label("Why", t, "You beat the boss: its insect joins your gallery.", 42f, Centre, new Vector2(0f, 450f), new Vector2(1000f, 70f), Muted);
         var badge = UiFactory.Box("Insect", t, new Color(0.6f, 0.45f, 0.9f), Centre, new Vector2(0f, 230f), new Vector2(280f, 280f), ImageShape.Circle);
@@ -330,9 +341,9 @@ public static class Screens
         screens.newInsectPanel = panel;
     }
 
-    private static void Review(UIManager screens, ScreensControls controls)
+    private static void Review(UIManager screens, ScreensControls controls, Transform overlays)
     {
-        var holder = new SceneObject("InAppReview", screens.Transform);
+        var holder = new SceneObject("InAppReview", overlays);
         RectTransform.Of(holder).Stretch();
         var review = holder.AddComponent<InAppReview>();
         var panel = Backdrop("ReviewDialog", holder.Transform, new Color(0f, 0f, 0f, 0.6f));
@@ -349,9 +360,9 @@ public static class Screens
     }
 
     /// <summary>The overlay that loads the lizard scene once the player accepts it.</summary>
-    private static void LizardSplash(UIManager screens, int buildIndex)
+    private static void LizardSplash(UIManager screens, int buildIndex, Transform overlays)
     {
-        var panel = Backdrop("LizardSplash", screens.Transform, new Color(0.2f, 0.1f, 0.08f, 1f));
+        var panel = Backdrop("LizardSplash", overlays, new Color(0.2f, 0.1f, 0.08f, 1f));
         var t = panel.Transform;
         UiFactory.Label("Title", t, "LIZARD LEVEL", 130f, Centre, new Vector2(0f, 300f), new Vector2(1040f, 180f), UiFactory.AccentColor);
         UiFactory.Box("BarBack", t, new Color(1f, 1f, 1f, 0.15f), Centre, new Vector2(0f, -420f), new Vector2(760f, 64f));
@@ -364,6 +375,17 @@ public static class Screens
         splash.sceneTounLoad = buildIndex;
         splash.Loading = bar;
         screens.splashScreen = panel;
+    }
+
+    /// <summary>
+    /// Puts an opaque card behind where the panel's contents go, so nothing beneath shows through them;
+    /// the contents keep their places on the panel.
+    /// </summary>
+    private static Transform OpaqueCard(SceneObject panel, Vector2 centre, Vector2 size)
+    {
+        var card = DialogCard.Card(panel.Transform, CardColor, size);
+        RectTransform.Of(card).AnchoredPosition = centre;
+        return panel.Transform;
     }
 
     /// <summary>A hidden full-screen panel that takes the clicks meant for what lies beneath.</summary>

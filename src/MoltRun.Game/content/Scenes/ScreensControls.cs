@@ -1,6 +1,7 @@
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Input;
 using MoltRun.Engine.UI;
+using MoltRun.Game.Flow;
 
 namespace MoltRun.Game.Content;
 
@@ -45,16 +46,27 @@ public sealed class ScreensControls : Component
 
     protected override void Update()
     {
+        var top = ModalPanels.Top;
+        if (top is not null)
+        {
+            // A panel on top takes the keys: only an offer's or the review's decline is meant for it.
+            if (top is UIManager or InAppReview && Input.GetKeyDown(declineKey))
+                Decline();
+            return;
+        }
         if (Input.GetKeyDown(retryKey))
             Press(retry);
         if (Input.GetKeyDown(galleryKey) && Exists(homeLevel) && homeLevel.SceneObject.ActiveInHierarchy && !Press(gallery))
             Screens.OpenGallery();
         if (Input.GetKeyDown(declineKey))
-        {
-            // One press declines the one offer on screen.
-            if (!Press(offerDecline) && !Press(lizardDecline))
-                Press(reviewLater);
-        }
+            Decline();
+    }
+
+    // One press declines the one offer on screen.
+    private void Decline()
+    {
+        if (!Press(offerDecline) && !Press(lizardDecline))
+            Press(reviewLater);
     }
 
     /// <summary>Presses <paramref name="button"/> as a click would, if it is shown and usable.</summary>

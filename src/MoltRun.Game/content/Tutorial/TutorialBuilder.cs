@@ -19,7 +19,7 @@ public static class TutorialBuilder
     public const int SortingOrder = 100;
 
     public static readonly Color OverlayColor = new(0f, 0f, 0f, 0.62f);
-    public static readonly Color BoxColor = new(0.1f, 0.12f, 0.2f, 0.96f);
+    public static readonly Color BoxColor = new(0.1f, 0.12f, 0.2f, 1f);
     public static readonly Color HandColor = new(1f, 0.9f, 0.76f);
     public static readonly Color HandShade = new(0.55f, 0.4f, 0.3f);
     public static readonly Color ContinueColor = new(0.3f, 0.85f, 0.4f);

@@ -13,6 +13,9 @@ public class PanelActivator : Component, IClosablePanel
 {
     public SceneObject? settingsPanel;
 
+    /// <summary>Set with the scene: the dim under the open panel that keeps clicks off the screens.</summary>
+    public SceneObject? backdrop;
+
     /// <summary>True while the panel is open.</summary>
     public bool isvibratePanel;
 
@@ -25,6 +28,7 @@ public class PanelActivator : Component, IClosablePanel
 
     protected override void Awake()
     {
+        ModalPanels.Register(this, () => isvibratePanel, ModalPanels.SettingsLayer);
         if (GameInitial != 0)
             return;
         GameInitial = 1;
@@ -50,6 +54,8 @@ public class PanelActivator : Component, IClosablePanel
         }
         var wasOpen = isvibratePanel;
         isvibratePanel = !isvibratePanel;
+        if (SceneObject.Exists(backdrop))
+            backdrop.SetActive(isvibratePanel);
         var frame = settingsPanel.Transform.Children.Count > 0 ? settingsPanel.Transform.Children[0].SceneObject : null;
         if (!wasOpen)
         {

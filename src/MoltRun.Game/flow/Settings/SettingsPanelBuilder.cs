@@ -23,10 +23,21 @@ public static class SettingsPanelBuilder
     public const float HiddenOffsetY = -1500f;
 
     public static readonly Color FrameColor = new(0.1f, 0.11f, 0.17f, 1f);
+
+    /// <summary>The dim over the screens while the panel is open; it takes every click meant for them.</summary>
+    public static readonly Color BackdropColor = new(0f, 0f, 0f, 0.7f);
     private static readonly Color ControlColor = new(0.25f, 0.27f, 0.36f, 1f);
 
-    public static PanelActivator Build(Transform canvas, float hiddenOffsetY = HiddenOffsetY)
+    /// <param name="controlCanvas">Where the settings control goes, when not on <paramref name="canvas"/>: the screens'
+    /// canvas, so the panels above them cover it like their own controls.</param>
+    public static PanelActivator Build(Transform canvas, float hiddenOffsetY = HiddenOffsetY, Transform? controlCanvas = null)
     {
+        var backdrop = new SceneObject("Settings backdrop", canvas);
+        RectTransform.Of(backdrop).Stretch();
+        var dim = backdrop.AddComponent<Image>();
+        dim.Color = BackdropColor;
+        dim.RaycastTarget = true;
+        backdrop.SetActive(false);
         var panel = new SceneObject("Settings panel", canvas);
         RectTransform.Of(panel).Stretch();
         panel.SetActive(false);
@@ -49,7 +60,7 @@ public static class SettingsPanelBuilder
         var switches = panel.AddComponent<SwitchToggle>();
         switches.togleStructs = [vibration, sound];
 
-        var control = new SceneObject("Settings control", canvas);
+        var control = new SceneObject("Settings control", controlCanvas ?? canvas);
         var controlRect = RectTransform.Of(control);
         controlRect.AnchorMin = controlRect.AnchorMax = new Vector2(0f, 1f);
         controlRect.SizeDelta = new Vector2(96f, 96f);
@@ -65,6 +76,7 @@ public static class SettingsPanelBuilder
         cogImage.RaycastTarget = false;
         var activator = control.AddComponent<PanelActivator>();
         activator.settingsPanel = panel;
+        activator.backdrop = backdrop;
         control.AddComponent<Button>().OnClick.AddListener(activator.ActivateVibratePanel);
 
         var close = new SceneObject("Close", frame.Transform);
