@@ -30,8 +30,10 @@ public static class Program
                 return LayoutLimitsBenchmark.Run(args);
             case "render":
                 return RenderBenchmark.Run();
+            case "teardown":
+                return TeardownBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|load-scale|layout-limits|clip-synth|render|reload>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|load-scale|layout-limits|clip-synth|render|reload|teardown>");
                 return 2;
         }
     }

@@ -17,6 +17,11 @@ public abstract class Component
     internal bool destroyPending;
     internal bool wakePending;
     internal bool startQueued;
+    internal int updateSlot = -1;
+    internal int fixedSlot = -1;
+    internal int lateSlot = -1;
+    internal int heldUpdateSlot = -1;
+    internal int heldLateSlot = -1;
     internal ComponentTypeInfo typeInfo = null!;
 
     public SceneObject SceneObject { get; internal set; } = null!;

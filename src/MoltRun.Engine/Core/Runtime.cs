@@ -23,11 +23,12 @@ public sealed class Runtime : IDisposable
     [ThreadStatic] private static Runtime? current;
 
     private readonly Runtime? previous;
-    private readonly UpdateList updaters = new();
-    private readonly UpdateList fixedUpdaters = new();
-    private readonly UpdateList lateUpdaters = new();
-    private readonly UpdateList heldUpdaters = new();
-    private readonly UpdateList heldLateUpdaters = new();
+    private readonly UpdateList<UpdatePhases.Update> updaters = new();
+    private readonly UpdateList<UpdatePhases.Fixed> fixedUpdaters = new();
+    private readonly UpdateList<UpdatePhases.Late> lateUpdaters = new();
+    private readonly UpdateList<UpdatePhases.HeldUpdate> heldUpdaters = new();
+    private readonly UpdateList<UpdatePhases.HeldLate> heldLateUpdaters = new();
+    private readonly SlottedList<MeshRenderer, UpdatePhases.Renderer> renderers = new();
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> startBatch = [];
     private readonly Stack<List<Component>> spareWakeLists = new();
@@ -75,7 +76,8 @@ public sealed class Runtime : IDisposable
 
     public InputState Input { get; } = new();
 
-    public List<MeshRenderer> Renderers { get; } = [];
+    /// <summary>Enabled renderers on active objects, in the order they were enabled.</summary>
+    public List<MeshRenderer> Renderers => renderers.Items;
 
     public List<Camera> Cameras { get; } = [];
 
@@ -115,7 +117,10 @@ public sealed class Runtime : IDisposable
             RunFixedSteps();
         UiEvents.Process();
         RunPendingStarts();
-        (held ? heldUpdaters : updaters).Run(static c => c.Update(), "Update");
+        if (held)
+            heldUpdaters.Run(static c => c.Update(), "Update");
+        else
+            updaters.Run(static c => c.Update(), "Update");
         // A hold taken during this frame's Update already stops the clocks below.
         if (!held && !Hold.IsHeld)
         {
@@ -123,7 +128,10 @@ public sealed class Runtime : IDisposable
             Invokes.Update();
             Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         }
-        (held ? heldLateUpdaters : lateUpdaters).Run(static c => c.LateUpdate(), "LateUpdate");
+        if (held)
+            heldLateUpdaters.Run(static c => c.LateUpdate(), "LateUpdate");
+        else
+            lateUpdaters.Run(static c => c.LateUpdate(), "LateUpdate");
         ProcessDestroyQueue();
         SavePrefs();
     }
@@ -313,6 +321,10 @@ public sealed class Runtime : IDisposable
         Call(c, static x => x.OnDisable(), "OnDisable");
     }
 
+    internal void AddRenderer(MeshRenderer renderer) => renderers.Add(renderer);
+
+    internal void RemoveRenderer(MeshRenderer renderer) => renderers.Remove(renderer);
+
     internal void QueueDestroy(SceneObject obj)
     {
         if (obj.DestroyPending)
@@ -335,15 +347,14 @@ public sealed class Runtime : IDisposable
     /// </summary>
     internal void DestroyAllRoots(Scene scene)
     {
-        var roots = scene.RootList;
-        for (var pass = 0; roots.Count > 0; pass++)
+        for (var pass = 0; scene.RootList.Count > 0; pass++)
         {
             if (pass == MaxDestroyPasses)
             {
-                Log.Error($"{scene}: OnDestroy handlers keep spawning objects; {roots.Count} left behind.");
+                Log.Error($"{scene}: OnDestroy handlers keep spawning objects; {scene.RootList.Count} left behind.");
                 return;
             }
-            foreach (var root in roots.ToArray())
+            foreach (var root in scene.RootList.ToArray())
                 DestroyImmediate(root);
         }
     }

@@ -11,6 +11,8 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy;
+    internal Scene? rootOf;
+    internal int rootSlot = -1;
 
     /// <summary>Creates an object at the root of the active scene (or under <paramref name="parent"/>).</summary>
     public SceneObject(string name, Transform? parent = null)

@@ -1,44 +1,37 @@
 namespace MoltRun.Engine.Core;
 
 /// <summary>
-/// Components called every frame, in the order they were enabled. Removing during a pass leaves a
-/// hole that is closed after the pass, so nothing is skipped or called twice.
+/// Components called every frame, in the order they were enabled. Removing is constant time and
+/// leaves a stale entry that the pass skips and the next pass sweeps, so nothing is skipped or
+/// called twice and a crowd leaving costs no more than its size.
 /// </summary>
-internal sealed class UpdateList
+internal sealed class UpdateList<TSlot>
+    where TSlot : struct, ISlotOf<Component>
 {
-    private readonly List<Component?> items = [];
+    private readonly SlottedList<Component, TSlot> items = new();
     private int running;
-    private bool holes;
 
     public int Count => items.Count;
 
     public void Add(Component c) => items.Add(c);
 
-    public void Remove(Component c)
-    {
-        var index = items.IndexOf(c);
-        if (index < 0)
-            return;
-        if (running > 0)
-        {
-            items[index] = null;
-            holes = true;
-        }
-        else
-            items.RemoveAt(index);
-    }
+    public void Remove(Component c) => items.Remove(c);
 
     public void Run(Action<Component> call, string what)
     {
+        // Only the outermost pass sweeps: an inner one must not move entries under the outer's index.
+        if (running == 0)
+            items.Compact();
         running++;
-        var count = items.Count;
+        var list = items.Raw;
+        var count = list.Count;
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var c = items[i];
+                var c = list[i];
                 // Components enabled this frame have not had their Start yet; they join next frame.
-                if (c is null || !c.started)
+                if (!items.IsLiveAt(i) || !c.started)
                     continue;
                 try
                 {
@@ -53,11 +46,6 @@ internal sealed class UpdateList
         finally
         {
             running--;
-        }
-        if (running == 0 && holes)
-        {
-            items.RemoveAll(static c => c is null);
-            holes = false;
         }
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     private readonly SpatialHash hash = new();
     private readonly List<Collider> dynamicColliders = [];
     private readonly List<Collider> pendingSync = [];
-    private readonly List<Rigidbody> bodies = [];
+    private readonly SlottedList<Rigidbody, UpdatePhases.Body> bodies = new();
     // Sized for a busy moment of play, so a crowd of contacts does not grow them mid-run.
     private const int UsualContacts = 64;
 
@@ -44,8 +44,12 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         Sync();
-        for (var i = 0; i < bodies.Count; i++)
-            bodies[i].Integrate(dt, Gravity);
+        var list = bodies.Items;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (bodies.IsLiveAt(i))
+                list[i].Integrate(dt, Gravity);
+        }
         Sync();
         FindPairs();
         for (var i = 0; i < pairs.Count; i++)

@@ -14,6 +14,7 @@ public sealed class Rigidbody : Component
     private float drag;
 
     internal bool registered;
+    internal int registrySlot = -1;
     internal Vector3 pendingForce;
     internal Vector3 pendingAcceleration;
     internal bool hasMovePosition;

@@ -31,7 +31,9 @@ public sealed class MeshRenderer : Component
 
     public bool Unlit => Material is { Unlit: true };
 
-    protected internal override void OnEnable() => Runtime.Current.Renderers.Add(this);
+    internal int registrySlot = -1;
 
-    protected internal override void OnDisable() => Runtime.Current.Renderers.Remove(this);
+    protected internal override void OnEnable() => Runtime.Current.AddRenderer(this);
+
+    protected internal override void OnDisable() => Runtime.Current.RemoveRenderer(this);
 }
