@@ -32,8 +32,10 @@ public static class Program
                 return RenderBenchmark.Run();
             case "teardown":
                 return TeardownBenchmark.Run();
+            case "scheduler-scale":
+                return SchedulerScaleBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|load-scale|layout-limits|clip-synth|render|reload|teardown>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|load-scale|layout-limits|clip-synth|render|reload|teardown|scheduler-scale>");
                 return 2;
         }
     }

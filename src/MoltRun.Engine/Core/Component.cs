@@ -22,6 +22,8 @@ public abstract class Component
     internal int lateSlot = -1;
     internal int heldUpdateSlot = -1;
     internal int heldLateSlot = -1;
+    // Head of the timed work this component owns (sequences, delayed calls).
+    internal ScheduleEntry? scheduled;
     internal ComponentTypeInfo typeInfo = null!;
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -70,20 +72,20 @@ public abstract class Component
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
 
     /// <summary>Starts a timed sequence owned by this component. It runs to its first wait at once.</summary>
-    public Sequence StartSequence(IEnumerator<Wait> routine) => Runtime.Current.Sequences.Start(this, routine);
+    public Sequence StartSequence(IEnumerator<Wait> routine) => Runtime.Current.Scheduler.StartSequence(this, routine);
 
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
-    public void StopAllSequences() => Runtime.Current.Sequences.StopAll(this);
+    public void StopAllSequences() => Runtime.Current.Scheduler.StopSequences(this);
 
     /// <summary>Calls <paramref name="method"/> once after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(Action method, float delay) => Runtime.Current.Invokes.Add(this, method, delay);
+    public void Invoke(Action method, float delay) => Runtime.Current.Scheduler.Invoke(this, method, delay);
 
-    public bool IsInvoking(Action method) => Runtime.Current.Invokes.IsPending(this, method);
+    public bool IsInvoking(Action method) => Runtime.Current.Scheduler.IsInvoking(this, method);
 
-    public void CancelInvoke(Action method) => Runtime.Current.Invokes.Cancel(this, method);
+    public void CancelInvoke(Action method) => Runtime.Current.Scheduler.CancelInvoke(this, method);
 
-    public void CancelInvoke() => Runtime.Current.Invokes.CancelAll(this);
+    public void CancelInvoke() => Runtime.Current.Scheduler.CancelInvoke(this, null);
 
     /// <summary>
     /// Whether Update and LateUpdate still run while the game is held (<see cref="GameHold"/>): true

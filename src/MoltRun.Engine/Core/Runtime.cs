@@ -64,9 +64,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Makes the game stand still while anything holds it (a full-screen advert, a pause).</summary>
     public GameHold Hold { get; } = new();
 
-    public SequenceRunner Sequences { get; } = new();
-
-    public DelayedInvokes Invokes { get; } = new();
+    /// <summary>Timed work: sequences, delayed calls and per-frame ticks, by owner.</summary>
+    public Scheduler Scheduler { get; } = new();
 
     public PhysicsWorld Physics { get; } = new();
 
@@ -124,8 +123,7 @@ public sealed class Runtime : IDisposable
         // A hold taken during this frame's Update already stops the clocks below.
         if (!held && !Hold.IsHeld)
         {
-            Sequences.Update();
-            Invokes.Update();
+            Scheduler.Update();
             Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         }
         if (held)
@@ -261,7 +259,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnObjectDeactivated(SceneObject obj)
     {
-        Sequences.StopAllOf(obj);
+        Scheduler.StopSequencesOf(obj);
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -374,11 +372,12 @@ public sealed class Runtime : IDisposable
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
             DestroyTree(children[i].SceneObject);
-        Sequences.StopAllOf(obj);
+        Scheduler.StopSequencesOf(obj);
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
             DestroyComponentNow(list[i]);
         obj.IsDestroyed = true;
+        Scheduler.KillAll(obj);
     }
 
     private void DestroyComponentNow(Component c)
@@ -389,7 +388,7 @@ public sealed class Runtime : IDisposable
         if (c.awoken)
             Call(c, static x => x.OnDestroy(), "OnDestroy");
         c.IsDestroyed = true;
-        Sequences.StopAll(c);
+        Scheduler.KillAll(c);
     }
 
     private void Wake(Component c)
@@ -463,7 +462,7 @@ public sealed class Runtime : IDisposable
             {
                 Time.InFixedStep = false;
             }
-            Sequences.AfterFixedStep();
+            Scheduler.AfterFixedStep();
         }
     }
 

@@ -13,6 +13,8 @@ public sealed class SceneObject
     private bool activeInHierarchy;
     internal Scene? rootOf;
     internal int rootSlot = -1;
+    // Head of the timed work tied to this object itself (delayed destroys, per-frame ticks).
+    internal Sequences.ScheduleEntry? scheduled;
 
     /// <summary>Creates an object at the root of the active scene (or under <paramref name="parent"/>).</summary>
     public SceneObject(string name, Transform? parent = null)
@@ -176,7 +178,7 @@ public sealed class SceneObject
         if (delay <= 0f)
             Destroy(obj);
         else
-            Runtime.Current.Invokes.AddDetached(obj, () => Destroy(obj), delay);
+            Runtime.Current.Scheduler.InvokeDetached(obj, () => Destroy(obj), delay);
     }
 
     /// <summary>Finds a live, active object by name in every loaded scene.</summary>

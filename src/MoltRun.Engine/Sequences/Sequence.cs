@@ -9,8 +9,8 @@ public sealed class Sequence
     internal Wait Current;
     internal double ResumeAt;
     internal bool WaitingFixed;
-    internal bool FixedStepSeen;
     internal int StartFrame;
+    internal ScheduleEntry? Entry;
 
     internal Sequence(Component owner, IEnumerator<Wait> routine)
     {
@@ -22,5 +22,10 @@ public sealed class Sequence
 
     public bool IsRunning { get; internal set; } = true;
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        IsRunning = false;
+        if (Entry is not null)
+            Scheduler.Kill(Entry);
+    }
 }

@@ -4,7 +4,10 @@ namespace MergeSystem;
 
 public partial class FunctionTimer
 {
-    /// <summary>The per-frame driver of one timer; it dies with the timer's scene object.</summary>
+    /// <summary>
+    /// A component that calls <see cref="onUpdate"/> every frame. Timers no longer make one (they tick
+    /// in the runtime's scheduler); it stays for code that still looks for or builds it.
+    /// </summary>
     public sealed class TimerHook : Component
     {
         public Action? onUpdate;

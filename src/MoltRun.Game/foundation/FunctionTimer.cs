@@ -1,15 +1,17 @@
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Sequences;
 using MoltRun.Engine.UI;
 
 namespace MergeSystem;
 
 /// <summary>
 /// Runs an action once after a delay in scaled seconds, optionally filling or draining an image on
-/// the way. Each timer rides a "TimerObject" of the scene active at its creation, so loading another
-/// scene kills every pending timer of the old one.
+/// the way. Each timer is a per-frame tick of the runtime's scheduler owned by the holder object of
+/// the scene active at its creation, so loading another scene kills every pending timer of the old one.
 /// </summary>
 public partial class FunctionTimer
 {
+    /// <summary>The name a per-timer object had; timers make none now.</summary>
     public const string TimerObjectName = "TimerObject";
     public const string HolderObjectName = "FunctionTimer_Holder";
 
@@ -21,24 +23,23 @@ public partial class FunctionTimer
     private readonly Image? image;
     private readonly float totalTime;
     private readonly string? timerName;
-    private readonly SceneObject obj;
     private readonly bool antiClock;
     private readonly bool hold;
-    // A timer made in a physics step or a UI event would otherwise count down in that same frame.
-    private readonly int createdOnFrame = Time.FrameCount;
+    // The scheduler's first tick comes the frame after creation, also for a timer made in a physics
+    // step or a UI event, so no timer counts down in the frame it was made in.
+    private ScheduleHandle tick;
     private float timer;
     private bool isDestroySelf;
 
-    private FunctionTimer(Action action, float timer, string? timerName, SceneObject obj)
+    private FunctionTimer(Action action, float timer, string? timerName)
     {
         this.action = action;
         this.timer = timer;
         this.timerName = timerName;
-        this.obj = obj;
     }
 
-    private FunctionTimer(Action action, Image? image, float timer, string? timerName, SceneObject obj, bool antiClock, bool hold)
-        : this(action, timer, timerName, obj)
+    private FunctionTimer(Action action, Image? image, float timer, string? timerName, bool antiClock, bool hold)
+        : this(action, timer, timerName)
     {
         this.image = image;
         totalTime = timer;
@@ -73,9 +74,8 @@ public partial class FunctionTimer
     {
         ArgumentNullException.ThrowIfNull(action);
         InitObjNeeded();
-        var (obj, hook) = NewTimerObject();
-        var functionTimer = new FunctionTimer(action, timer, timerName, obj);
-        hook.onUpdate = functionTimer.Update;
+        var functionTimer = new FunctionTimer(action, timer, timerName);
+        functionTimer.tick = Runtime.Current.Scheduler.EveryFrame(initGameObject!, functionTimer.Update);
         activeTimerList!.Add(functionTimer);
         return functionTimer;
     }
@@ -88,11 +88,10 @@ public partial class FunctionTimer
     {
         ArgumentNullException.ThrowIfNull(action);
         InitObjNeeded();
-        var (obj, hook) = NewTimerObject();
-        var functionTimer = new FunctionTimer(action, image, timer, timerName, obj, antiClock, hold);
+        var functionTimer = new FunctionTimer(action, image, timer, timerName, antiClock, hold);
         if (image)
             image!.FillAmount = antiClock ? 1f : 0f;
-        hook.onUpdate = functionTimer.UpdateImage;
+        functionTimer.tick = Runtime.Current.Scheduler.EveryFrame(initGameObject!, functionTimer.UpdateImage);
         activeTimerList!.Add(functionTimer);
         return functionTimer;
     }
@@ -138,15 +137,9 @@ public partial class FunctionTimer
         activeTimerList = [];
     }
 
-    private static (SceneObject Obj, TimerHook Hook) NewTimerObject()
-    {
-        var obj = new SceneObject(TimerObjectName);
-        return (obj, obj.AddComponent<TimerHook>());
-    }
-
     private void Update()
     {
-        if (isDestroySelf || Time.FrameCount == createdOnFrame)
+        if (isDestroySelf)
             return;
         timer -= Time.DeltaTime;
         if (timer < 0f)
@@ -159,7 +152,7 @@ public partial class FunctionTimer
 
     private void UpdateImage()
     {
-        if (isDestroySelf || Time.FrameCount == createdOnFrame)
+        if (isDestroySelf)
             return;
         var step = Time.DeltaTime;
         timer -= step;
@@ -191,7 +184,8 @@ public partial class FunctionTimer
     private void DestroySelf()
     {
         isDestroySelf = true;
-        SceneObject.Destroy(obj);
+        if (Runtime.IsRunning)
+            Runtime.Current.Scheduler.Stop(tick);
         RemoveTmer(this);
     }
 }

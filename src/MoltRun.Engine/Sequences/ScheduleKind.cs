@@ -1,0 +1,8 @@
+namespace MoltRun.Engine.Sequences;
+
+internal enum ScheduleKind : byte
+{
+    Tick,
+    Sequence,
+    Invoke,
+}
