@@ -142,7 +142,7 @@ public sealed class Animator : Component
             }
             catch (Exception e)
             {
-                Log.Error($"Pose of {rig} failed: {e}");
+                FailureLog.Report(rig, "Pose", e);
             }
         }
     }

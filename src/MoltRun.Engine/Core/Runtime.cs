@@ -56,6 +56,15 @@ public sealed class Runtime : IDisposable
 
     public static bool IsRunning => current is not null;
 
+    internal static bool TryGetCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Runtime? runtime)
+    {
+        runtime = current;
+        return runtime is not null;
+    }
+
+    /// <summary>Failures of game code, logged once each and then counted.</summary>
+    internal FailureLog Failures { get; } = new();
+
     public SceneManager Scenes { get; }
 
     /// <summary>The one thing of a runtime other threads may use: it runs what they post in the next frame.</summary>
@@ -132,6 +141,7 @@ public sealed class Runtime : IDisposable
             lateUpdaters.Run(static c => c.LateUpdate(), "LateUpdate");
         ProcessDestroyQueue();
         SavePrefs();
+        Failures.EndFrame(Time.UnscaledTimeSinceStart);
     }
 
     /// <summary>Hands changed saved values to the store's writer; the frame never waits for the disk.</summary>
@@ -205,6 +215,7 @@ public sealed class Runtime : IDisposable
         }
         finally
         {
+            Failures.WriteCounts();
             disposed = true;
             if (current == this)
                 current = previous is { disposed: false } ? previous : null;
@@ -492,7 +503,7 @@ public sealed class Runtime : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"{what} of {c} failed: {e}");
+            FailureLog.Report(c, what, e);
         }
     }
 }

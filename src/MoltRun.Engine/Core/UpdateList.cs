@@ -71,7 +71,7 @@ internal sealed class UpdateList<TSlot>
             }
             catch (Exception e)
             {
-                Log.Error($"{what} of {c} failed: {e}");
+                FailureLog.Report(c, what, e);
             }
         }
     }
@@ -104,7 +104,7 @@ internal sealed class UpdateList<TSlot>
             }
             catch (Exception e)
             {
-                Log.Error($"{what} of {c} failed: {e}");
+                FailureLog.Report(c, what, e);
             }
         }
         // What the calls enabled waits behind the kept entries for the next pass.

@@ -121,7 +121,7 @@ public sealed class Physics2DWorld
             }
             catch (Exception e)
             {
-                Log.Error($"2D trigger callback of {component} failed: {e}");
+                FailureLog.Report(component, "2D trigger callback", e);
             }
         }
     }

@@ -355,7 +355,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception ex)
             {
-                Log.Error($"{kind switch { ContactEventKind.TriggerEnter => "OnTriggerEnter", ContactEventKind.TriggerExit => "OnTriggerExit", _ => "OnCollisionEnter" }} of {c} failed: {ex}");
+                FailureLog.Report(c, kind switch { ContactEventKind.TriggerEnter => "OnTriggerEnter", ContactEventKind.TriggerExit => "OnTriggerExit", _ => "OnCollisionEnter" }, ex);
             }
         }
     }

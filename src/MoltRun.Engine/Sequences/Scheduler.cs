@@ -190,7 +190,7 @@ public sealed class Scheduler
                 }
                 catch (Exception ex)
                 {
-                    Log.Error($"A per-frame call on {e.OwnerObject} failed: {ex}");
+                    FailureLog.Report(e.OwnerObject!, "Per-frame call", ex);
                 }
             }
             if (e.Dead || e.OwnerGone)
@@ -265,7 +265,7 @@ public sealed class Scheduler
             }
             catch (Exception ex)
             {
-                Log.Error($"Delayed call on {(object?)e.Owner ?? e.OwnerObject} failed: {ex}");
+                FailureLog.Report((object?)e.Owner ?? e.OwnerObject!, "Delayed call", ex);
             }
         }
         for (var i = 0; i < due.Count; i++)
@@ -402,7 +402,7 @@ public sealed class Scheduler
             }
             catch (Exception e)
             {
-                Log.Error($"Sequence of {s.Owner} failed: {e}");
+                FailureLog.Report(s.Owner, "Sequence", e);
                 s.IsRunning = false;
                 return;
             }
@@ -449,7 +449,7 @@ public sealed class Scheduler
         }
         catch (Exception e)
         {
-            Log.Error($"Wait condition of a sequence of {s.Owner} failed: {e}");
+            FailureLog.Report(s.Owner, "Wait condition of a sequence", e);
             s.IsRunning = false;
             return false;
         }

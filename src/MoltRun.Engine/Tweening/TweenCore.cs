@@ -331,7 +331,8 @@ internal sealed class TweenCore
         }
         catch (Exception e)
         {
-            Log.Error($"Tween callback failed: {e}");
+            // Counted per callback, so one failing every frame is logged once.
+            FailureLog.Report(callback, "Tween callback", e);
         }
     }
 

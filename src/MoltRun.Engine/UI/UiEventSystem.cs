@@ -304,7 +304,7 @@ public sealed class UiEventSystem
             }
             catch (Exception e)
             {
-                Log.Error($"UI event of {component} failed: {e}");
+                FailureLog.Report(component, "UI event", e);
             }
         }
     }
