@@ -63,7 +63,8 @@ public static class Program
             foreach (var line in AdvertLogLines.NoAdvert)
                 Log.KeepOffConsole(line);
         }
-        var logSink = Log.AddFileSink(data.LogPath);
+        // Written on its own thread: a slow disk never holds a frame.
+        var logFile = Log.AddBackgroundFileSink(data.LogPath);
         DesktopServices? services = null;
         try
         {
@@ -113,7 +114,7 @@ public static class Program
         {
             // After the runtime's shutdown, so the last events are queued before the writer stops.
             services?.Dispose();
-            Log.RemoveSink(logSink);
+            logFile.Dispose();
         }
     }
 

@@ -103,17 +103,39 @@ public static class Log
     /// <summary>The file sink of <see cref="AddFileSink"/> without adding it, so only its caller writes to it.</summary>
     public static Action<LogLevel, string> CreateFileSink(string path, long maxBytes = MaxFileBytes)
     {
+        var write = CreateFileWriter(path, maxBytes);
+        return (level, message) => write(DateTime.Now, level, message);
+    }
+
+    /// <summary>
+    /// The sink the desktop uses: lines are queued on the thread that logs and written to the rotating
+    /// file on a thread of their own, so the frame never waits for the disk. Disposing it writes what
+    /// is queued, waiting a bounded time.
+    /// </summary>
+    public static BackgroundLogFile AddBackgroundFileSink(string path, long maxBytes = MaxFileBytes)
+    {
+        var file = new BackgroundLogFile(CreateFileWriter(path, maxBytes));
+        AddSink(file.Sink);
+        return file;
+    }
+
+    /// <summary>Writes one line stamped with the time it was logged at.</summary>
+    internal static Action<DateTime, LogLevel, string> CreateFileWriter(string path, long maxBytes)
+    {
         static void Report(string problem) => WriteConsole(LogLevel.Warning, problem);
         var file = RotatingLogFile.Open(path, maxBytes, Report);
         if (file is null)
-            return static (_, _) => { };
-        void Sink(LogLevel level, string message)
+            return static (_, _, _) => { };
+        void Write(DateTime time, LogLevel level, string message)
         {
             if (!file.Broken)
-                file.Write($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}", Report);
+                file.Write($"{time:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}", Report);
         }
-        return Sink;
+        return Write;
     }
+
+    /// <summary>A line for the console alone (the log's own troubles, when its file cannot take them).</summary>
+    internal static void ConsoleOnly(LogLevel level, string message) => WriteConsole(level, message);
 
     /// <summary>Where a rotated log file's previous part is kept.</summary>
     public static string OldFilePath(string path) => RotatingLogFile.OldPath(path);
