@@ -7,8 +7,9 @@ using MoltRun.Engine.Tweening;
 namespace MoltRun.Bench;
 
 /// <summary>
-/// A scene of N static trigger boxes along a strip, a few timed sequences and looping tweens, and
-/// one kinematic mover with a sphere collider that runs through the triggers.
+/// A scene of N trigger boxes along a strip, each with its own update (it bobs), a kinematic body
+/// and a looping tween, a few timed sequences, and one kinematic mover with a sphere collider that
+/// runs through them.
 /// </summary>
 public static class SyntheticScene
 {
@@ -19,6 +20,9 @@ public static class SyntheticScene
             var obj = new SceneObject("pickup");
             obj.Transform.Position = new Vector3(i % 5 - 2, 0.5f, i * 0.5f);
             obj.AddComponent<BoxCollider>().IsTrigger = true;
+            obj.AddComponent<Rigidbody>().IsKinematic = true;
+            obj.AddComponent<Bobber>().Phase = i * 0.1f;
+            obj.Transform.TweenScale(1.1f, 0.5f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
         }
         for (var i = 0; i < 4; i++)
         {
@@ -43,6 +47,22 @@ public static class SyntheticScene
         {
             while (true)
                 yield return Wait.Seconds(0.1f);
+        }
+    }
+
+    /// <summary>Rises and sinks a little, as a pickup waiting on the path does.</summary>
+    private sealed class Bobber : Component
+    {
+        private float baseY = float.NaN;
+
+        public float Phase { get; set; }
+
+        protected internal override void Update()
+        {
+            var p = Transform.Position;
+            if (float.IsNaN(baseY))
+                baseY = p.Y;
+            Transform.Position = new Vector3(p.X, baseY + 0.1f * MathF.Sin(4f * Time.TimeAsFloat + Phase), p.Z);
         }
     }
 

@@ -20,7 +20,11 @@ public sealed partial class PhysicsWorld
 
     private const float ContactSlop = 0.005f;
 
+    private const int DirectPairLimit = 32;
+
     private readonly SpatialHash hash = new();
+    private readonly DynamicGrid dynamicGrid = new();
+    private readonly List<int> candidates = new(64);
     private readonly List<Collider> dynamicColliders = [];
     private readonly List<Collider> pendingSync = [];
     private readonly SlottedList<Rigidbody, UpdatePhases.Body> bodies = new();
@@ -30,8 +34,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> events = new(UsualContacts);
     private List<ContactPair> pairs = new(UsualContacts);
     private List<ContactPair> previousPairs = new(UsualContacts);
-    private HashSet<long> pairKeys = new(UsualContacts);
-    private HashSet<long> previousPairKeys = new(UsualContacts);
+    private HashSet<long> pairKeys = new(UsualContacts, PairKeyComparer.Instance);
+    private HashSet<long> previousPairKeys = new(UsualContacts, PairKeyComparer.Instance);
     private int nextColliderId;
     private int queryStamp;
     private int colliderCount;
@@ -208,16 +212,33 @@ public sealed partial class PhysicsWorld
     private void FindPairs()
     {
         var large = hash.Large;
+        // A handful of bodies (as play has) are paired directly; a crowd goes through a grid.
+        var crowd = dynamicColliders.Count > DirectPairLimit;
+        if (crowd)
+            dynamicGrid.Build(dynamicColliders);
         for (var i = 0; i < dynamicColliders.Count; i++)
         {
             var d = dynamicColliders[i];
             if (!d.shape.IsFinite)
                 continue;
-            for (var j = i + 1; j < dynamicColliders.Count; j++)
+            if (crowd)
             {
-                var e = dynamicColliders[j];
-                if (e.attachedBody != d.attachedBody)
-                    TryPair(d, e);
+                dynamicGrid.CandidatesAfter(i, d.shape, dynamicColliders.Count, candidates);
+                for (var k = 0; k < candidates.Count; k++)
+                {
+                    var e = dynamicColliders[candidates[k]];
+                    if (e.attachedBody != d.attachedBody)
+                        TryPair(d, e);
+                }
+            }
+            else
+            {
+                for (var j = i + 1; j < dynamicColliders.Count; j++)
+                {
+                    var e = dynamicColliders[j];
+                    if (e.attachedBody != d.attachedBody)
+                        TryPair(d, e);
+                }
             }
             for (var j = 0; j < large.Count; j++)
                 TryPair(d, large[j]);
