@@ -31,7 +31,7 @@ public static class Program
             case "render":
                 return RenderBenchmark.Run();
             case "teardown":
-                return TeardownBenchmark.Run();
+                return TeardownBenchmark.Run(args);
             case "scheduler-scale":
                 return SchedulerScaleBenchmark.Run();
             default:

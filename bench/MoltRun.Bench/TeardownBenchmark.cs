@@ -15,26 +15,42 @@ namespace MoltRun.Bench;
 /// </summary>
 public static class TeardownBenchmark
 {
-    public static int Run()
+    public static int Run(string[] args)
     {
-        var small = Measure(2_000);
-        var large = Measure(20_000);
-        Console.WriteLine($"teardown objects=2000 ms={small:F1}");
-        Console.WriteLine($"teardown objects=20000 ms={large:F1} ratio={large / Math.Max(small, 1e-3):F1}");
+        // Compile every path first, so the small size is not charged for it.
+        Measure(200);
+        var sizes = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [2_000, 20_000];
+        var first = 0.0;
+        foreach (var size in sizes)
+        {
+            var ms = Measure(size);
+            if (size == sizes[0])
+                first = ms;
+            var ratio = size == sizes[0] ? "" : $" ratio={ms / Math.Max(first, 1e-3):F1} size_ratio={size / sizes[0]}";
+            Console.WriteLine($"teardown objects={size} ms={ms:F1}{ratio}");
+        }
         return 0;
     }
 
+    private static int destroyed;
+
     private static double Measure(int objects)
     {
+        destroyed = 0;
         using var host = new HeadlessHost();
         var scenes = host.Runtime.Scenes;
         scenes.Register(0, "Crowd", _ => Build(objects));
         scenes.Register(1, "Empty", static _ => { });
         scenes.LoadImmediately(0);
         host.RunFrames(3);
+        // The build's garbage is collected first, so a collection it owes does not land in the teardown.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var clock = Stopwatch.StartNew();
         scenes.LoadImmediately(1);
         clock.Stop();
+        if (destroyed != objects)
+            throw new InvalidOperationException($"{destroyed} of {objects} walkers were destroyed.");
         return clock.Elapsed.TotalMilliseconds;
     }
 
@@ -59,6 +75,8 @@ public static class TeardownBenchmark
         protected internal override void Start() => StartSequence(Idle());
 
         protected internal override void Update() => Transform.Position += new Vector3(0f, 0f, Time.DeltaTime);
+
+        protected internal override void OnDestroy() => destroyed++;
 
         private static IEnumerator<Wait> Idle()
         {
