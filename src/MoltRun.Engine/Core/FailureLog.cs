@@ -56,13 +56,20 @@ internal sealed class FailureLog
             pendingKeys++;
     }
 
-    /// <summary>Per frame: writes the counts when a summary is due; nothing to do costs one read.</summary>
+    /// <summary>Failures remembered (owner, call and message), so repeats are told apart from new ones.</summary>
+    public int Remembered => seen.Count;
+
+    /// <summary>
+    /// Per frame: writes the counts when a summary is due and forgets the owners destroyed since, so
+    /// a stream of short-lived failing objects is not kept alive; nothing to do costs one read.
+    /// </summary>
     public void EndFrame(double realTime)
     {
-        if (pendingKeys == 0 || realTime - lastSummary < SummaryInterval)
+        if (realTime - lastSummary < SummaryInterval)
             return;
         lastSummary = realTime;
         WriteCounts();
+        ForgetDestroyed();
     }
 
     /// <summary>Writes every count not yet written (at shutdown).</summary>
@@ -80,6 +87,25 @@ internal sealed class FailureLog
         }
         pendingKeys = 0;
     }
+
+    private void ForgetDestroyed()
+    {
+        foreach (var (key, _) in seen)
+        {
+            if (IsGone(key.Owner))
+            {
+                seen.Remove(key);
+                messagesPerCall.Remove((key.Owner, key.What));
+            }
+        }
+    }
+
+    private static bool IsGone(object owner) => owner switch
+    {
+        Component c => c.IsDestroyed,
+        SceneObject o => o.IsDestroyed,
+        _ => false,
+    };
 
     private readonly record struct Key(object Owner, string What, string Message);
 

@@ -102,4 +102,25 @@ public partial class FailureFloodTests
         Assert.Single(log.Messages, m => m.Contains("Delayed call of Failing on 'caller' failed: System.InvalidOperationException: no target", StringComparison.Ordinal));
         Assert.Equal(19, CountedRepeats(log, "no target"));
     }
+
+    [Fact]
+    public void Destroyed_failing_owners_are_forgotten_at_the_next_summary()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        for (var i = 0; i < 5; i++)
+            new SceneObject($"short-lived {i}").AddComponent<Failing>();
+        var keeper = new SceneObject("keeper").AddComponent<Failing>();
+        host.Step();
+        foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects.ToArray())
+        {
+            if (root != keeper.SceneObject)
+                SceneObject.Destroy(root);
+        }
+
+        host.RunSeconds((float)FailureLog.SummaryInterval + 1f);
+
+        Assert.Equal(1, host.Runtime.Failures.Remembered);
+        Assert.Equal(6, log.Messages.Count(m => m.Contains("failed: System.InvalidOperationException", StringComparison.Ordinal)));
+    }
 }
