@@ -122,6 +122,16 @@ public sealed class RectTransform : Component
         return worldRect;
     }
 
+    /// <summary>
+    /// The rectangle in screen pixels (origin bottom left), where the pointer must be to touch it; the
+    /// bounds of the corners when rotated. Outside any canvas, canvas units are pixels already.
+    /// </summary>
+    public Rect GetScreenRect()
+    {
+        Resolve();
+        return canvas is null ? worldRect : canvas.CanvasToScreenRect(worldRect);
+    }
+
     /// <summary>Whether a point in canvas units lies inside the (possibly rotated) rectangle.</summary>
     public bool Contains(Vector2 canvasPoint)
     {

@@ -52,6 +52,9 @@ public sealed class UiEventSystem
 
     public PointerEventData PointerData => eventData;
 
+    /// <summary>The object a click went to this frame (down and up on it), or null.</summary>
+    public SceneObject? ClickedObject { get; private set; }
+
     internal int RectVersion { get; private set; }
 
     internal void MarkRectsChanged() => RectVersion++;
@@ -102,6 +105,7 @@ public sealed class UiEventSystem
     internal void Process()
     {
         Physics2D.Step();
+        ClickedObject = null;
         var input = Runtime.Current.Input;
         var position = input.PointerPosition;
         eventData.PointerId = 0;
@@ -179,7 +183,10 @@ public sealed class UiEventSystem
             Send<IEndDragHandler>(dragTarget, static (h, e) => h.OnEndDrag(e));
         Send<IPointerUpHandler>(downTarget, static (h, e) => h.OnPointerUp(e));
         if (clickTarget is not null && FindHandler<IPointerClickHandler>(hitObject) == clickTarget)
+        {
+            ClickedObject = clickTarget;
             Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
+        }
         pressActive = false;
         eventData.IsDragging = false;
         eventData.Pressed = null;

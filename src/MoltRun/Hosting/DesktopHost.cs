@@ -27,7 +27,7 @@ public sealed class DesktopHost : IDisposable
     private bool fullscreen;
     private bool focusSeen;
     private FocusPause? focusPause;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     private RaylibAudioDevice? audio;
     private SceneRenderer? scene;
     private UiRenderer? ui;
@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(LaunchOptions options, IPreferenceStore prefs, string screenshotFolder, string? windowSettingsPath = null)
     {
         this.options = options;
+        input = new DesktopInput { ReadsPointer = !options.Autoplay };
         this.screenshotFolder = screenshotFolder;
         this.windowSettingsPath = windowSettingsPath;
         Prefs = prefs;

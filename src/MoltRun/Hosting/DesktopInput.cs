@@ -43,6 +43,12 @@ public sealed class DesktopInput
     private bool keyTapHeld;
     private bool mouseWasDown;
 
+    /// <summary>
+    /// False while the autoplayer plays: it feeds the pointer itself, between frames as this does, and
+    /// the mouse resting over the window would move each of its presses off the control.
+    /// </summary>
+    public bool ReadsPointer { get; init; } = true;
+
     private readonly SteeringKeys steeringKeys = new();
     private readonly DesktopGamepad gamepad = new();
 
@@ -84,6 +90,8 @@ public sealed class DesktopInput
             return;
         }
 
+        if (!ReadsPointer)
+            return;
         var touching = Raylib.GetTouchPointCount() > 0;
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var window = touching && !mouseDown ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();

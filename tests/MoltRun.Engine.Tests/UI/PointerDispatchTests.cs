@@ -138,4 +138,39 @@ public class PointerDispatchTests
 
         public void VisitGraphic(in UiDrawItem item) => Items.Add((item.Graphic.Name, MathF.Round(item.Alpha, 3)));
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 1024)]
+    public void A_tap_at_the_centre_of_a_controls_screen_rect_clicks_it_and_the_frame_names_what_was_clicked(int width, int height)
+    {
+        using var host = new HeadlessHost(width: width, height: height);
+        var canvas = UiFixture.Canvas();
+        // Off centre and pinned to a corner, so a wrong scale or origin misses it.
+        var button = UiFixture.Element<Button>("button", canvas.Transform, Vector2.Zero, new Vector2(160f, 120f));
+        button.RectTransform.AnchorMin = button.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        button.RectTransform.AnchoredPosition = new Vector2(-200f, 150f);
+        button.SceneObject.AddComponent<Image>();
+        var events = host.Runtime.UiEvents;
+
+        var rect = button.RectTransform.GetScreenRect();
+        Assert.Equal(new Vector2(160f, 120f) * canvas.ScaleFactor, rect.Size);
+        Assert.Same(button.SceneObject, events.Raycast(rect.Center)?.SceneObject);
+        Assert.Null(events.Raycast(rect.Center + new Vector2(rect.Width, 0f)));
+
+        host.PointerDown(rect.Center).Step().PointerUp().Step();
+        Assert.Same(button.SceneObject, events.ClickedObject);
+        host.Step();
+        Assert.Null(events.ClickedObject);
+
+        // Covered by a panel, the panel takes the press and nothing is clicked.
+        var cover = UiFixture.Canvas("cover", sortingOrder: 1).Transform;
+        var panel = new SceneObject("panel", cover).AddComponent<Image>();
+        panel.RectTransform.Stretch();
+        host.PointerDown(rect.Center).Step();
+        Assert.Same(panel.SceneObject, events.PointerData.Hovered);
+        host.PointerUp().Step();
+        Assert.Null(events.ClickedObject);
+    }
 }

@@ -65,15 +65,17 @@ public class AutoPlayerTests
         }, prefs: new() { ["Id"] = 6, ["Tutorial"] = 1 }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         var presses = new SceneObject("Presses").AddComponent<PressCounter>();
         Assert.True(game.RunUntil(() => GameController.gameState == GameState.Gameplay, maxSeconds: 3f));
+        // Play is pressed with the pointer, as a finger would: one press, then none while the insect runs.
+        Assert.Equal(1, presses.Presses);
         game.RunSeconds(1f);
-        Assert.Equal(0, presses.Presses);
+        Assert.Equal(1, presses.Presses);
 
         var character = game.Find<CharacterController>()!;
         character.RunBehaviour(1);
         character.RunAdditiveBehaviour(1);
         game.RunSeconds(2f);
 
-        Assert.InRange(presses.Presses, 4, 12);
+        Assert.InRange(presses.Presses - 1, 4, 12);
 
         // The fight ends with a tap held: the touch is lifted, not carried to the result panel and the next load.
         Assert.True(game.RunUntil(static () => MoltRun.Engine.Input.Input.GetMouseButton(0), maxSeconds: 1f));

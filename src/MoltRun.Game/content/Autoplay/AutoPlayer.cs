@@ -31,7 +31,8 @@ public sealed class AutoPlayer : Component
     // The insect's own sphere and a little room to spare, added to what an obstacle covers.
     private const float InsectReach = 0.35f + 0.08f;
 
-    public float playDelay = 0.6f;
+    /// <summary>Seconds a control shows before the finger goes down on it; the click lands as it lifts, two frames on.</summary>
+    public float playDelay = 0.57f;
     public float lookAhead = 18f;
     public float resultDelay = 2.5f;
     /// <summary>How long a rewarded advert is given to play out before the next press.</summary>
@@ -56,6 +57,7 @@ public sealed class AutoPlayer : Component
     private int firstAhead;
     private readonly Candidate[] ahead = new Candidate[128];
     private Button? continueButton;
+    private readonly ControlPresser presser = new();
     private float continueShownFor;
     private ScreensControls? controls;
     private bool reviveTried;
@@ -155,6 +157,9 @@ public sealed class AutoPlayer : Component
         }
         stateTime += Time.UnscaledDeltaTime;
         var input = Runtime.Current.Input;
+        presser.Step(input, Time.UnscaledDeltaTime);
+        if (presser.Finished is { } pressed)
+            LearnFromPress(pressed, presser.Landed);
         if (AnswerTutorial(input))
             return;
         // A fight tap left down would stay held through the result panel and the next load.
@@ -165,10 +170,9 @@ public sealed class AutoPlayer : Component
             case GameState.Home:
                 input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
                 axisNow = 0f;
-                if (stateTime >= playDelay && BuyGrade())
+                if (presser.Busy || stateTime < playDelay || BuyGrade(input) || presser.TryPress(input, controls?.reviewLater))
                     break;
-                if (stateTime >= playDelay && !ScreensControls.Press(controls?.reviewLater) && Press(controls?.play, GameState.Gameplay))
-                    stateTime = float.MinValue;
+                PressPlay(input);
                 break;
             case GameState.Gameplay:
             case GameState.Revive:
@@ -177,8 +181,8 @@ public sealed class AutoPlayer : Component
             default:
                 input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
                 // The result panel shows after its own delay; keep trying until one of its controls takes the press.
-                if (continueAfterEnd && stateTime >= resultDelay && PressResultControl(state))
-                    stateTime = 0f;
+                if (continueAfterEnd && stateTime >= resultDelay && !presser.Busy)
+                    PressResultControl(state, input);
                 break;
         }
     }
@@ -191,10 +195,11 @@ public sealed class AutoPlayer : Component
         input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
         if (pointerDown)
             ReleasePointer(input);
+        presser.Cancel(input);
     }
 
-    /// <summary>Presses the shop's coin button for one insect grade while it shows; false once it does not.</summary>
-    private bool BuyGrade()
+    /// <summary>Presses the shop's coin button for one insect grade while it shows; false once it does not (or it missed a press).</summary>
+    private bool BuyGrade(Engine.Input.InputState input)
     {
         var shop = UpgardeManager.instace;
         if (!buyGrades || !Exists(shop) || shop.cashSpriteCharacter is not { } row || !row.ActiveInHierarchy)
@@ -206,7 +211,7 @@ public sealed class AutoPlayer : Component
         // The last insect has no grade to buy; its button would only log.
         if (Exists(character) && character.currentLevelCount >= character.insects.Count)
             return false;
-        return ScreensControls.Press(row.GetComponent<Button>());
+        return presser.TryPress(input, row.GetComponent<Button>());
     }
 
     /// <summary>While a tutorial step is open, stands still and presses its continue control a moment after it shows.</summary>
@@ -222,14 +227,11 @@ public sealed class AutoPlayer : Component
         input.SetAxis(SwerveBehavior.HorizontalAxis, 0f);
         if (continueButton is null && tutorial.button is { } control)
             continueButton = control.GetComponent<Button>();
-        if (continueButton is null || !continueButton || !continueButton.IsInteractable())
+        if (!ControlPresser.CanPress(continueButton) || presser.Busy)
             return true;
         continueShownFor += Time.UnscaledDeltaTime;
-        if (continueShownFor >= playDelay)
-        {
+        if (continueShownFor >= playDelay && presser.TryPress(input, continueButton))
             continueShownFor = 0f;
-            continueButton.OnClick.Invoke();
-        }
         return true;
     }
 
@@ -246,42 +248,54 @@ public sealed class AutoPlayer : Component
         input.SetPointer(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f), false);
     }
 
-    /// <summary>Presses the control if it can be pressed now, or requests the fallback state; false when neither.</summary>
-    private static bool Press(Button? button, GameState? fallback)
+    /// <summary>Presses play if it shows; with no play control on the screen the run starts straight away.</summary>
+    private void PressPlay(Engine.Input.InputState input)
     {
-        if (button is not null && button && button.IsInteractable())
+        var play = controls?.play;
+        if (ControlPresser.CanPress(play))
         {
-            button.OnClick.Invoke();
-            return true;
+            // Covered or waiting after a miss: no way round it but to wait, as a player would.
+            presser.TryPress(input, play);
+            return;
         }
-        if (fallback is not { } state)
-            return false;
-        GameController.changeGameState?.Invoke(state);
-        return true;
+        GameController.changeGameState?.Invoke(GameState.Gameplay);
+        stateTime = float.MinValue;
     }
 
     /// <summary>
     /// Declines the special-item offer, takes the lizard scene, revives once by an advert (waited out) and
-    /// otherwise presses next or retry.
+    /// otherwise presses next or retry. A control that missed its last press waits; the next one is tried.
     /// </summary>
-    private bool PressResultControl(GameState state)
+    private void PressResultControl(GameState state, Engine.Input.InputState input)
     {
         var c = controls;
         if (c is null)
-            return false;
-        if (ScreensControls.Press(c.lizardClaim))
-        {
+            return;
+        if (presser.TryPress(input, c.lizardClaim))
+            return;
+        if (state == GameState.Fail && !reviveTried && presser.TryPress(input, c.revive))
+            return;
+        _ = presser.TryPress(input, c.offerDecline) || presser.TryPress(input, c.lizardPlay) || presser.TryPress(input, c.newInsectContinue)
+            || presser.TryPress(input, c.nextLizard) || presser.TryPress(input, state == GameState.Complete ? c.next : c.retry);
+    }
+
+    /// <summary>What a finished press did: a landed one moves the loop on; a missed one leaves things as they are.</summary>
+    private void LearnFromPress(Button button, bool landed)
+    {
+        var c = controls;
+        if (!landed || c is null)
+            return;
+        if (button == c.play)
+            stateTime = float.MinValue;
+        else if (button == c.lizardClaim)
             stateTime = -advertWait;
-            return false;
-        }
-        if (state == GameState.Fail && !reviveTried && ScreensControls.Press(c.revive))
+        else if (button == c.revive)
         {
             reviveTried = true;
             stateTime = -advertWait;
-            return false;
         }
-        return ScreensControls.Press(c.offerDecline) || ScreensControls.Press(c.lizardPlay) || ScreensControls.Press(c.newInsectContinue)
-            || ScreensControls.Press(c.nextLizard) || ScreensControls.Press(state == GameState.Complete ? c.next : c.retry);
+        else if (button == c.offerDecline || button == c.lizardPlay || button == c.newInsectContinue || button == c.nextLizard || button == c.next || button == c.retry)
+            stateTime = 0f;
     }
 
     private void Drive()
