@@ -2,6 +2,7 @@ using System.Reflection;
 using MoltRun.Desktop.Hosting;
 using MoltRun.Desktop.Services;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Storage;
 using MoltRun.Game.Services;
 
@@ -28,6 +29,27 @@ public static class Program
     {
         if (options.ScreenshotsDir is not null)
             return RunScreenshotTour(options);
+        // A record is outside input: a bad one is refused before anything else happens.
+        ReplayHeader? replayed = null;
+        RunTape? replayTape = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (!ReplayFile.TryRead(replayPath, out var header, out var tape, out var why))
+            {
+                Console.Error.WriteLine($"MoltRun cannot replay {replayPath}: {why}.");
+                return 2;
+            }
+            (replayed, replayTape) = (header, tape);
+            options = header.ApplyTo(options) with
+            {
+                DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "moltrun-replay-" + Guid.NewGuid().ToString("N")),
+            };
+        }
+        if (options.RecordPath is { } recordPath && RecordProblem(recordPath) is { } recordProblem)
+        {
+            Console.Error.WriteLine($"MoltRun cannot record to {recordPath}: {recordProblem}.");
+            return 2;
+        }
         // A bad argument is said before the display is even tried.
         if (!options.Headless && options.ScreenshotPath is { } shot && Screenshot.ProblemWith(shot) is { } problem)
         {
@@ -66,20 +88,62 @@ public static class Program
         // Written on its own thread: a slow disk never holds a frame.
         var logFile = Log.AddBackgroundFileSink(data.LogPath);
         DesktopServices? services = null;
+        RunTape? recording = null;
+        ReplayHeader? recordHeader = null;
         try
         {
             Log.Headline($"MoltRun {Version} starting; data folder {data.Path}");
-            using var reachability = new NetworkInterfaceReachability(options.Offline);
+            if (replayed is not null)
+            {
+                Log.Headline($"Replaying {options.ReplayPath} ({replayed.Frames} frames).");
+                data.ResetProgress();
+                if (replayed.Saves is { } saves)
+                    File.WriteAllText(data.PrefsPath, saves);
+            }
+            // A replay's network answers are in its record; nothing is looked at.
+            using var reachability = replayed is null ? new NetworkInterfaceReachability(options.Offline) : null;
             if (options.ResetProgress)
                 data.ResetProgress();
             var prefs = data.CreatePreferenceStore();
+            if (options.RecordPath is not null)
+            {
+                recording = new RunTape { Seed = options.Seed };
+                recordHeader = new ReplayHeader
+                {
+                    Autoplay = options.Autoplay,
+                    Levels = options.Levels,
+                    NoAds = options.NoAds,
+                    Demo = options.Demo,
+                    Window = !options.Headless,
+                    FocusPause = options.FocusPause ?? (!options.Headless && !options.Autoplay),
+                    RemoteConfig = DesktopServices.RemoteConfigSource(options.RemoteConfig),
+                    Saves = SavesLoaded(prefs),
+                };
+            }
+            var hasWindow = replayed?.Window ?? !options.Headless;
+            // Before any service opens its hand-off: they ask whether the run is replayed.
+            void InstallServices(Runtime runtime, bool answersConsent)
+            {
+                if (recording is not null)
+                {
+                    runtime.Outside.Record(recording);
+                    recordHeader = recordHeader! with { Width = Screen.Width, Height = Screen.Height };
+                }
+                if (replayed is not null && replayTape is not null)
+                {
+                    runtime.Outside.Replay(replayTape);
+                    Screen.Width = replayed.Width;
+                    Screen.Height = replayed.Height;
+                }
+                services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, answersConsent);
+                FrameReachability.Install(runtime, reachability);
+            }
             if (options.Headless)
                 return UnlessProgressLost(prefs, HeadlessRunner.Run(options, prefs, runtime =>
                 {
-                    services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay);
-                    runtime.Platform.Reachability = reachability;
+                    InstallServices(runtime, options.Autoplay);
                     // The same house adverts without a window, so a headless loop meets what a player meets.
-                    HouseAdNetwork.Install(runtime, options.NoAds, closesByItself: options.Autoplay, hasWindow: false);
+                    HouseAdNetwork.Install(runtime, options.NoAds, closesByItself: options.Autoplay, hasWindow: hasWindow);
                 }));
             var tour = options.TourDir is { } pictures ? new ScreenshotTour(pictures) : null;
             if (tour is not null)
@@ -88,9 +152,8 @@ public static class Program
             host.Open(runtime =>
             {
                 // The tour answers the consent form as the autoplayer does and shows no adverts.
-                services = DesktopServices.Install(runtime, data.Path, options.RemoteConfig, options.Autoplay || tour is not null);
-                runtime.Platform.Reachability = reachability;
-                host.Adverts = HouseAdNetwork.Install(runtime, options.NoAds || tour is not null, closesByItself: options.Autoplay);
+                InstallServices(runtime, answersConsent: options.Autoplay || tour is not null);
+                host.Adverts = HouseAdNetwork.Install(runtime, options.NoAds || tour is not null, closesByItself: options.Autoplay, hasWindow: hasWindow);
                 StartScene.Load(runtime, options);
             });
             host.Run();
@@ -114,6 +177,8 @@ public static class Program
         {
             // After the runtime's shutdown, so the last events are queued before the writer stops.
             services?.Dispose();
+            if (recording is { Frames.Count: > 0 } && recordHeader is not null)
+                WriteRecord(options.RecordPath!, recordHeader, recording);
             logFile.Dispose();
         }
     }
@@ -150,6 +215,53 @@ public static class Program
             catch (IOException)
             {
             }
+        }
+    }
+
+    private static string? RecordProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+            return "no file is named";
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is null || !Directory.Exists(folder))
+                return "its folder does not exist";
+            return Directory.Exists(path) ? "it is a folder" : null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>The saves file the store began from, as text; null when it began empty.</summary>
+    private static string? SavesLoaded(IPreferenceStore prefs)
+    {
+        if (prefs is not JsonFilePreferenceStore store)
+            return null;
+        var file = store.LoadedFromBackup ? store.BackupPath : store.FilePath;
+        try
+        {
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"The record starts from no saves: the saves file cannot be read ({e.Message}).");
+            return null;
+        }
+    }
+
+    private static void WriteRecord(string path, ReplayHeader header, RunTape tape)
+    {
+        try
+        {
+            ReplayFile.Write(path, header, tape);
+            Log.Headline($"Run recorded to {path} ({tape.Frames.Count} frames).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The run's record could not be written to {path}: {e.Message}");
         }
     }
 }

@@ -1,4 +1,5 @@
 using MoltRun.Engine.Audio;
+using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Physics;
 using MoltRun.Engine.Rendering;
 using MoltRun.Engine.Sequences;
@@ -70,6 +71,9 @@ public sealed class Runtime : IDisposable
     /// <summary>The one thing of a runtime other threads may use: it runs what they post in the next frame.</summary>
     public FrameDispatcher Dispatcher { get; } = new();
 
+    /// <summary>Where outside services hand their results in, typed, so a run can be recorded and replayed.</summary>
+    public OutsideInputs Outside { get; } = new();
+
     /// <summary>Makes the game stand still while anything holds it (a full-screen advert, a pause).</summary>
     public GameHold Hold { get; } = new();
 
@@ -116,8 +120,10 @@ public sealed class Runtime : IDisposable
         if (!(unscaledDeltaTime >= 0f))
             unscaledDeltaTime = 0f;
         Input.Snapshot();
+        Outside.BeginFrame(ref unscaledDeltaTime, Input);
         var held = Hold.IsHeld;
         Time.BeginFrame(unscaledDeltaTime, held);
+        Outside.Deliver();
         Dispatcher.Drain();
         Scenes.ProcessPending();
         RunPendingStarts();
@@ -202,6 +208,7 @@ public sealed class Runtime : IDisposable
         if (disposed)
             return;
         Dispatcher.Close();
+        Outside.Close();
         try
         {
             // OnDestroy of a persistent object may spawn into the active scene, so clear both until empty.

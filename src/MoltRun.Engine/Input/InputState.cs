@@ -19,6 +19,9 @@ public sealed class InputState
     // One slot per key of the enum, so a key added there needs nothing here.
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
+    /// <summary>Keys a frame record can hold: one bit each in <see cref="InputFrame.Keys"/>.</summary>
+    public const int MaxRecordableKeys = 64;
+
     private readonly bool[] rawKeys = new bool[KeyCount];
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] previousKeys = new bool[KeyCount];
@@ -124,6 +127,55 @@ public sealed class InputState
             axes[pair.Key] = pair.Value;
         ScrollDelta = rawScroll;
         rawScroll = 0f;
+    }
+
+    /// <summary>What this frame's snapshot shows, for a run's record.</summary>
+    public InputFrame Capture()
+    {
+        ulong keyBits = 0;
+        for (var i = 0; i < KeyCount && i < MaxRecordableKeys; i++)
+        {
+            if (keys[i])
+                keyBits |= 1UL << i;
+        }
+        var hostAxes = new KeyValuePair<string, float>[axes.Count];
+        var n = 0;
+        foreach (var pair in axes)
+            hostAxes[n++] = pair;
+        return new InputFrame
+        {
+            Pointer = PointerPosition,
+            PointerHeld = PointerHeld,
+            PointerPressed = PointerPressed,
+            PointerReleased = PointerReleased,
+            Scroll = ScrollDelta,
+            Keys = keyBits,
+            Gamepad = Gamepad,
+            GamepadSteeringScale = GamepadSteeringScale,
+            Axes = hostAxes,
+        };
+    }
+
+    /// <summary>
+    /// Frame side, right after <see cref="Snapshot"/>: the frame sees <paramref name="frame"/> instead of
+    /// what the host fed (a replay). The previous frame's values stay as the snapshot moved them, so
+    /// key-down edges and the pointer's movement read as they did in the recorded run.
+    /// </summary>
+    internal void Restore(InputFrame frame)
+    {
+        PointerPosition = frame.Pointer;
+        PointerDelta = PointerPosition - previousPointer;
+        PointerHeld = frame.PointerHeld;
+        PointerPressed = frame.PointerPressed;
+        PointerReleased = frame.PointerReleased;
+        ScrollDelta = frame.Scroll;
+        for (var i = 0; i < KeyCount; i++)
+            keys[i] = i < MaxRecordableKeys && (frame.Keys & (1UL << i)) != 0;
+        Gamepad = frame.Gamepad.Connected ? frame.Gamepad : GamepadState.None;
+        GamepadSteeringScale = frame.GamepadSteeringScale;
+        axes.Clear();
+        for (var i = 0; i < frame.Axes.Count; i++)
+            axes[frame.Axes[i].Key] = Math.Clamp(frame.Axes[i].Value, -1f, 1f);
     }
 
     /// <summary>A gamepad's A press is a tap at the centre: pressed now, released next frame; not while the pointer is down.</summary>

@@ -27,14 +27,21 @@ public sealed class CommandLine
     private readonly Option<bool> noAds = new("--no-ads") { Description = "Make every advert load fail (no adverts shown, no rewards)" };
     private readonly Option<bool> offline = new("--offline") { Description = "Let the game see no network (shows the offline popup)" };
     private readonly Option<string?> screenshots = new("--screenshots") { Description = "Write the README's pictures (home, gallery, run, fight of a shipped level) to DIR and quit; saves go to a fresh folder", HelpName = "DIR" };
+    private readonly Option<string?> record = new("--record") { Description = "Write the run to FILE on quitting (seed, frame times, input, what the services answered), for --replay", HelpName = "FILE" };
+    private readonly Option<string?> replay = new("--replay") { Description = "Play a run written by --record, with or without a window, in a new data folder unless --data-dir is given", HelpName = "FILE" };
     private readonly Option<bool> uncapped = new("--uncapped") { Description = "Ignore the frame rate cap", Hidden = true };
 
     public CommandLine(Func<LaunchOptions, int> run)
     {
         Root = new RootCommand("MoltRun: a 3D runner with insects.")
         {
-            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, levels, demo, verbose, remoteConfig, noAds, offline, screenshots, uncapped,
+            width, height, fullscreen, dataDir, frames, screenshot, headless, seed, resetProgress, autoplay, levels, demo, verbose, remoteConfig, noAds, offline, screenshots, record, replay, uncapped,
         };
+        Root.Validators.Add(static r =>
+        {
+            if (r.Children.OfType<OptionResult>().Count(o => o.Option.Name is "--record" or "--replay") > 1)
+                r.AddError("--record and --replay cannot be given together.");
+        });
         Root.SetAction(result => run(ToOptions(result)));
     }
 
@@ -79,6 +86,8 @@ public sealed class CommandLine
         RemoteConfig = r.GetValue(remoteConfig),
         NoAds = r.GetValue(noAds),
         Offline = r.GetValue(offline),
+        RecordPath = r.GetValue(record),
+        ReplayPath = r.GetValue(replay),
         Uncapped = r.GetValue(uncapped),
         ScreenshotsDir = r.GetValue(screenshots),
     };

@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private Letterbox box;
     private int appliedFrameRate = -1;
     private bool windowOpen;
+    private RecordedFocus? focus;
 
     /// <param name="windowSettingsPath">Where the window's size, place and full screen are remembered; null remembers nothing.</param>
     public DesktopHost(LaunchOptions options, IPreferenceStore prefs, string screenshotFolder, string? windowSettingsPath = null)
@@ -92,8 +93,9 @@ public sealed class DesktopHost : IDisposable
         Runtime = new Runtime(Prefs, audio, options.Seed);
         scene = new SceneRenderer();
         ui = new UiRenderer();
+        focus = RecordedFocus.Open(Runtime);
         loadScene(Runtime);
-        if (!options.Autoplay && Tour is null)
+        if ((options.FocusPause ?? !options.Autoplay) && Tour is null)
             focusPause = new FocusPause(Runtime);
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(fullscreen ? " full screen" : "")}, {(scene.ShaderActive ? "fog shader" : "plain shader")}, {GlQuery.SamplesPerPixel() switch { > 1 and var n => $"{n}x multisampling", 0 or 1 => "no multisampling", _ => "multisampling unknown" }}");
     }
@@ -119,9 +121,15 @@ public sealed class DesktopHost : IDisposable
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.Width = box.Width;
         Screen.Height = box.Height;
-        input.Feed(runtime.Input, box, Adverts is { BlocksInput: true });
+        // A replay's frames see the recorded input, focus and keys; the window only shows them.
+        if (!runtime.Outside.IsReplaying)
+        {
+            input.Feed(runtime.Input, box, Adverts is { BlocksInput: true });
+            ReportFocus();
+            if (Adverts is { BlocksInput: true } adverts && AdvertCloseKeyPressed())
+                adverts.HandCloseKey();
+        }
         MoltRun.Game.Flow.MusicDucking.AdvertCovering = Adverts is { BlocksInput: true };
-        ReportFocus(runtime);
         runtime.Tick(Frames == 0 || Tour is not null ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
         focusPause?.AfterFrame();
         audio?.Update();
@@ -211,13 +219,16 @@ public sealed class DesktopHost : IDisposable
     /// The focus as the window has it, once it has had it: a window manager that never gives focus
     /// (a bare virtual screen) must not read as one that took it away.
     /// </summary>
-    private void ReportFocus(Runtime runtime)
+    private void ReportFocus()
     {
         var focused = Raylib.IsWindowFocused();
         focusSeen |= focused;
         if (focusSeen)
-            runtime.Platform.Focus.Report(focused);
+            focus?.Report(focused);
     }
+
+    private static bool AdvertCloseKeyPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
 
     private static void DrawPaused(Letterbox area)
     {

@@ -15,11 +15,17 @@ public static class HeadlessRunner
             Log.Headline("Running headless until the game quits (give --frames N or --levels N to stop sooner).");
         // Nobody reads back what a headless run plays; keeping it would grow with every level.
         using var host = new HeadlessHost(prefs, options.Seed, options.Width, options.Height, keepsSounds: false);
+        // Opened in every run, so a replay of a windowed run takes its focus changes.
+        RecordedFocus.Open(host.Runtime);
         installServices?.Invoke(host.Runtime);
         StartScene.Load(host.Runtime, options);
+        var focusPause = options.FocusPause == true ? new FocusPause(host.Runtime) : null;
         var limit = options.Frames ?? int.MaxValue;
         while (host.Frames < limit && !host.Runtime.QuitRequested)
+        {
             host.Step();
+            focusPause?.AfterFrame();
+        }
         host.Runtime.FlushPrefs();
         Log.Headline($"Headless run finished after {host.Frames} frames.");
         return 0;

@@ -58,6 +58,15 @@ public sealed record LaunchOptions
     /// <summary>Set by the program for the tour's own run (with a fresh data folder): where its pictures go.</summary>
     public string? TourDir { get; init; }
 
+    /// <summary>Write the run's record (seed, frame times, input, outside results) here on quitting.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this run's record back instead of reading the devices and services.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Whether a lost focus pauses the run; null: a windowed run without the autoplayer.</summary>
+    public bool? FocusPause { get; init; }
+
     /// <summary>Draw as fast as possible, ignoring the frame rate cap (benchmarks).</summary>
     public bool Uncapped { get; init; }
 }

@@ -27,11 +27,17 @@ public sealed class DesktopServices : IDisposable
         platform.Social = new LoggedSocial();
         platform.Consent = new DesktopConsentPlatform(runtime.Prefs, runtime.Dispatcher,
             static work => ThreadPool.QueueUserWorkItem(static w => w(), work, preferLocal: false),
-            autoplay ? ConsentAnswer.PersonalisedAdverts : null);
-        var source = string.IsNullOrWhiteSpace(remoteConfig) ? Environment.GetEnvironmentVariable(RemoteConfigVariable) : remoteConfig;
-        platform.RemoteConfig = new FileRemoteConfig(source, runtime.Dispatcher);
+            autoplay ? ConsentAnswer.PersonalisedAdverts : null, runtime.Outside);
+        // The throttle counts the run's own time, so a replay throttles as the run did.
+        var started = DateTime.UtcNow;
+        platform.RemoteConfig = new FileRemoteConfig(RemoteConfigSource(remoteConfig), runtime.Dispatcher,
+            utcClock: () => started + TimeSpan.FromSeconds(Time.UnscaledTimeSinceStart), outside: runtime.Outside);
         return new DesktopServices(analytics);
     }
+
+    /// <summary>The source a run reads: the --remote-config value, else the environment variable.</summary>
+    public static string? RemoteConfigSource(string? remoteConfig) =>
+        string.IsNullOrWhiteSpace(remoteConfig) ? Environment.GetEnvironmentVariable(RemoteConfigVariable) : remoteConfig;
 
     public void Dispose() => Analytics.Dispose();
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Platform;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Foundation;
@@ -9,7 +11,9 @@ namespace MoltRun.Desktop.Services;
 /// The desktop's ad network: house adverts for MoltRun itself, drawn in the window over the game on a
 /// persistent canvas. Loads answer after a short delay on the frame clock; with adverts switched off
 /// every load fails. Full-screen adverts block the game's input until closed; a rewarded advert's
-/// reward comes from a worker thread, as a phone's SDK may deliver it.
+/// reward comes from a worker thread, as a phone's SDK may deliver it, and reaches the frame through
+/// the runtime's outside channel "advert-reward"; the frame that takes it in has the game's handler called
+/// from a worker thread (so a recorded run replays it on the same frame).
 /// </summary>
 public sealed class HouseAdNetwork : IAdNetwork
 {
@@ -18,13 +22,19 @@ public sealed class HouseAdNetwork : IAdNetwork
     public const string OffLine = "Adverts are off (--no-ads): none will load or show.";
     public const string AdapterName = "MoltRun house adverts";
     public const int CanvasSortingOrder = 1000;
+    public const string RewardKind = "advert-reward";
+    public const string CloseKeyKind = "advert-close-key";
 
     private readonly object gate = new();
     private readonly List<(double Due, Action Answer)> pending = [];
     private readonly List<Action> due = [];
+    private readonly Dictionary<int, HouseFullScreenAd> rewardsOwed = [];
     private double clock;
     private int creative;
     private PlatformServices? platform;
+    private bool closeKeyHanded;
+    private OutsideChannel? rewardChannel;
+    private OutsideChannel? closeKeyChannel;
 
     private HouseAdNetwork(bool switchedOff, bool closesByItself, bool hasWindow, bool returningPlayer)
     {
@@ -58,6 +68,8 @@ public sealed class HouseAdNetwork : IAdNetwork
         var network = new HouseAdNetwork(switchedOff, closesByItself, hasWindow, runtime.Prefs.HasKey(SavedKeys.GameStart));
         network.platform = runtime.Platform;
         runtime.Platform.Ads = network;
+        network.rewardChannel = runtime.Outside.Open(RewardKind, network.ReceiveReward);
+        network.closeKeyChannel = runtime.Outside.Open(CloseKeyKind, _ => network.closeKeyHanded = true);
         var root = new SceneObject("HouseAds");
         root.MarkPersistent();
         var canvas = root.AddComponent<Canvas>();
@@ -99,6 +111,39 @@ public sealed class HouseAdNetwork : IAdNetwork
         else
             view.RaiseLoaded();
     });
+
+    /// <summary>Frame thread, by the window: a key that closes a full-screen advert went down before this frame.</summary>
+    public void HandCloseKey() => closeKeyChannel?.Hand("");
+
+    /// <summary>Whether a close key reached this frame; each one is taken once.</summary>
+    internal bool TakeCloseKey()
+    {
+        var handed = closeKeyHanded;
+        closeKeyHanded = false;
+        return handed;
+    }
+
+    /// <summary>Frame thread: <paramref name="ad"/>'s reward is owed; a worker thread hands it in, unless a replay does.</summary>
+    internal void OweReward(HouseFullScreenAd ad)
+    {
+        rewardsOwed[ad.Creative] = ad;
+        var channel = rewardChannel;
+        if (channel is null || channel.IsReplaying)
+            return;
+        var payload = ad.Creative.ToString(CultureInfo.InvariantCulture);
+        // The SDK's thread says so at once: the next frame takes the reward in.
+        WorkerHandOff.Run("House ad reward", () => channel.Hand(payload));
+    }
+
+    private void ReceiveReward(string payload)
+    {
+        if (!int.TryParse(payload, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || !rewardsOwed.Remove(id, out var ad))
+        {
+            Log.Warning($"A reward for house advert \"{(payload.Length > 20 ? payload[..20] : payload)}\" came in, but none is owed.");
+            return;
+        }
+        ad.DeliverReward();
+    }
 
     internal void RaiseAppState(AppState state) => AppStateChanged?.Invoke(state);
 

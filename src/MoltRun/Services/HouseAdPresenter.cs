@@ -4,8 +4,6 @@ using MoltRun.Engine.Platform;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Content;
 using QUILLSTONE.CharacterController3;
-using KeyboardKey = Raylib_cs.KeyboardKey;
-using Raylib = Raylib_cs.Raylib;
 
 namespace MoltRun.Desktop.Services;
 
@@ -64,8 +62,9 @@ internal sealed class HouseAdPresenter : Component
     {
         network.Advance(Time.UnscaledDeltaTime);
         UpdateBanner();
+        var closeKey = network.TakeCloseKey();
         if (showing is not null)
-            UpdateFullScreen(showing);
+            UpdateFullScreen(showing, closeKey);
     }
 
     /// <summary>Puts <paramref name="ad"/> on screen; false while another full-screen advert is up.</summary>
@@ -86,7 +85,7 @@ internal sealed class HouseAdPresenter : Component
         return true;
     }
 
-    private void UpdateFullScreen(HouseFullScreenAd ad)
+    private void UpdateFullScreen(HouseFullScreenAd ad, bool closeKey)
     {
         shownFor += Time.UnscaledDeltaTime;
         var closable = true;
@@ -114,12 +113,9 @@ internal sealed class HouseAdPresenter : Component
             else if (!rewardGranted && countdown is not null)
                 countdown.Value = RewardIn[SecondsLeft(RewardedLength, RewardIn.Length)];
         }
-        if (closable && (network.HasWindow && CloseKeyPressed() || network.ClosesByItself && shownFor >= ClosesByItselfAfter(ad.Format)))
+        if (closable && (network.HasWindow && closeKey || network.ClosesByItself && shownFor >= ClosesByItselfAfter(ad.Format)))
             CloseShowing();
     }
-
-    private static bool CloseKeyPressed() =>
-        Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
 
     private static float ClosesByItselfAfter(AdFormat format) => format switch
     {

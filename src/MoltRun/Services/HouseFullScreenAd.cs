@@ -62,26 +62,21 @@ internal sealed class HouseFullScreenAd : IInterstitialAd, IRewardedAd, IAppOpen
 
     public void RaiseClosed() => OnAdFullScreenContentClosed?.Invoke();
 
-    /// <summary>Hands the reward over from a thread of its own, as a device SDK may.</summary>
+    /// <summary>Owes the reward; a thread of its own hands it in, as a device SDK may.</summary>
     public void GrantRewardFromWorkerThread()
+    {
+        if (onReward is not null)
+            network.OweReward(this);
+    }
+
+    /// <summary>Frame thread: the reward handed in reaches the game's handler once, called from a worker thread.</summary>
+    internal void DeliverReward()
     {
         var handler = onReward;
         if (handler is null)
             return;
         onReward = null;
-        var worker = new Thread(() =>
-        {
-            try
-            {
-                handler(Reward);
-            }
-            catch (Exception e)
-            {
-                Log.Error("The reward handler failed: " + e.Message);
-            }
-        })
-        { IsBackground = true, Name = "House ad reward" };
-        worker.Start();
+        WorkerHandOff.Run("The reward handler", () => handler(Reward));
     }
 
     private void Present()

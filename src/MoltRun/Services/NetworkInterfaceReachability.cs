@@ -42,6 +42,9 @@ public sealed class NetworkInterfaceReachability : INetworkReachability, IDispos
 
     public bool IsReachable => !IsOffline && reachable;
 
+    /// <summary>The answer changed; raised on the thread that looked (the timer's, or the caller of <see cref="Refresh"/>).</summary>
+    public event Action? Changed;
+
     /// <summary>The rule: an interface that is up and is not the loopback one.</summary>
     public static bool AnyReachable(IEnumerable<NetworkInterface> interfaces)
     {
@@ -58,6 +61,7 @@ public sealed class NetworkInterfaceReachability : INetworkReachability, IDispos
     {
         if (IsOffline)
             return;
+        var before = reachable;
         try
         {
             reachable = AnyReachable(listInterfaces());
@@ -72,6 +76,8 @@ public sealed class NetworkInterfaceReachability : INetworkReachability, IDispos
                 Log.Warning($"The network interfaces cannot be read ({e.Message}); the network counts as reachable.");
             }
         }
+        if (reachable != before)
+            Changed?.Invoke();
     }
 
     public void Dispose()
