@@ -119,6 +119,49 @@ public sealed class RecordedHandOffTests : IDisposable
         Assert.Equal(1, workersAsked);
     }
 
+    [Fact]
+    public void A_watched_rewarded_advert_and_a_close_key_come_back_on_the_same_frames_in_a_replay_of_the_run()
+    {
+        var tape = new RunTape();
+        var frameThread = Environment.CurrentManagedThreadId;
+        (List<(int Frame, bool OffFrameThread)> Rewards, int ClosedAt) Watch(HeadlessHost host, bool pressClose)
+        {
+            var network = HouseAdNetwork.Install(host.Runtime, switchedOff: false);
+            var rewards = new List<(int, bool)>();
+            IRewardedAd? loaded = null;
+            network.LoadRewarded("unit", new AdRequest(), (ad, _) => loaded = ad);
+            host.RunSeconds(1f);
+            var closedAt = -1;
+            loaded!.OnAdFullScreenContentClosed += () => closedAt = host.Runtime.Outside.Frame;
+            loaded.Show(_ => rewards.Add((host.Runtime.Outside.Frame, Environment.CurrentManagedThreadId != frameThread)));
+            for (var i = 0; i < 420 && closedAt < 0; i++)
+            {
+                // The window's Escape, a few frames after the reward.
+                if (pressClose && rewards.Count > 0)
+                    network.HandCloseKey();
+                host.Step();
+            }
+            return (rewards, closedAt);
+        }
+
+        List<(int Frame, bool OffFrameThread)> liveRewards;
+        int liveClosed;
+        using (var host = new HeadlessHost())
+        {
+            host.Runtime.Outside.Record(tape);
+            (liveRewards, liveClosed) = Watch(host, pressClose: true);
+        }
+        Assert.Single(liveRewards);
+        Assert.True(liveRewards[0].OffFrameThread, "the game's reward handler is called from a worker thread");
+        Assert.True(liveClosed > liveRewards[0].Frame);
+
+        using var replay = new HeadlessHost();
+        replay.Runtime.Outside.Replay(tape);
+        var (replayRewards, replayClosed) = Watch(replay, pressClose: false);
+        Assert.Equal(liveRewards, replayRewards);
+        Assert.Equal(liveClosed, replayClosed);
+    }
+
     private static FileRemoteConfig Source(string document, HeadlessHost host)
     {
         var source = new FileRemoteConfig(document, host.Runtime.Dispatcher, outside: host.Runtime.Outside);
