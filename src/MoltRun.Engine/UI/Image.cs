@@ -8,6 +8,9 @@ public class Image : Graphic
 
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 
+    /// <summary>Drawn in the largest square centred in the rectangle, so a circle stays round whatever the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
     public float CornerRadius
     {

@@ -6,4 +6,7 @@ public enum ImageShape
     Rectangle,
     RoundedRectangle,
     Circle,
+
+    /// <summary>A cog wheel with a hole, the largest that fits the rectangle (for a settings control).</summary>
+    Gear,
 }

@@ -29,4 +29,10 @@ public class Text : Graphic
 
     /// <summary>Breaks lines between words to stay within the rectangle's width.</summary>
     public bool WordWrap { get; set; } = true;
+
+    /// <summary>Colour of a rim drawn round every letter, so the text reads on any background; fully clear for none.</summary>
+    public MoltRun.Engine.Core.Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>Width of the rim in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 3f;
 }

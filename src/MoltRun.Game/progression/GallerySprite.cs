@@ -29,6 +29,9 @@ public sealed class GallerySprite
 
     public IReadOnlyList<Layer> Layers { get; }
 
+    /// <summary>Drawn square in whatever box it is shown in (a coin stays round in a wide price badge).</summary>
+    public bool PreserveAspect { get; init; }
+
     /// <summary>Shows this picture in <paramref name="image"/>, reusing the layer objects an earlier picture left.</summary>
     public void ShowIn(Image? image)
     {
@@ -36,6 +39,7 @@ public sealed class GallerySprite
             return;
         image.Color = Background;
         image.Shape = Shape;
+        image.PreserveAspect = PreserveAspect;
         var layers = image.SceneObject.GetComponent<SpriteLayers>() ?? image.SceneObject.AddComponent<SpriteLayers>();
         layers.Show(this);
     }

@@ -26,6 +26,7 @@ public sealed class SpriteLayers : Component
             image.SceneObject.SetActive(true);
             image.Shape = layer.Shape;
             image.Color = layer.Color;
+            image.PreserveAspect = sprite.PreserveAspect;
             Place(image.RectTransform, layer);
             var caption = CaptionAt(i);
             caption.Value = layer.Caption;

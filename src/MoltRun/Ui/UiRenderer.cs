@@ -25,6 +25,12 @@ public sealed class UiRenderer : IDisposable
 {
     private const int Segments = 24;
 
+    private static readonly Vector2[] RimDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
+    ];
+
     private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     private readonly UiDrawQueue queue = new();
     private Font font;
@@ -126,6 +132,8 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawImage(Image image, Rectangle rect, RlColor color, float scale)
     {
+        if (image.PreserveAspect)
+            rect = Squared(rect);
         var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
         if (fill <= 0f)
             return;
@@ -209,6 +217,9 @@ public sealed class UiRenderer : IDisposable
                 var roundness = shortSide > 0f ? Math.Clamp(image.CornerRadius * scale * 2f / shortSide, 0f, 1f) : 0f;
                 Raylib.DrawRectangleRounded(rect, roundness, 8, color);
                 break;
+            case ImageShape.Gear:
+                DrawGear(Squared(rect), color);
+                break;
             case ImageShape.Circle:
                 Raylib.DrawEllipse((int)(rect.X + rect.Width * 0.5f), (int)(rect.Y + rect.Height * 0.5f), rect.Width * 0.5f, rect.Height * 0.5f, color);
                 break;
@@ -216,6 +227,33 @@ public sealed class UiRenderer : IDisposable
                 Raylib.DrawRectangleRec(rect, color);
                 break;
         }
+    }
+
+    /// <summary>The largest square centred in <paramref name="rect"/>.</summary>
+    public static Rectangle Squared(Rectangle rect)
+    {
+        var side = MathF.Min(rect.Width, rect.Height);
+        return new Rectangle(rect.X + (rect.Width - side) * 0.5f, rect.Y + (rect.Height - side) * 0.5f, side, side);
+    }
+
+    /// <summary>Eight teeth round a wheel, with a hole through the middle (drawn darker, so it reads on any backing).</summary>
+    private static void DrawGear(Rectangle square, RlColor color)
+    {
+        const int teeth = 8;
+        var centre = new Vector2(square.X + square.Width * 0.5f, square.Y + square.Height * 0.5f);
+        var outer = square.Width * 0.5f;
+        var wheel = outer * 0.72f;
+        var tooth = new Vector2(outer * 0.36f, outer * 0.42f);
+        for (var i = 0; i < teeth; i++)
+        {
+            var angle = i * 360f / teeth;
+            var radians = angle * MathF.PI / 180f;
+            var at = centre + new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * (outer - tooth.Y * 0.5f);
+            Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, tooth.Y, tooth.X), new Vector2(tooth.Y * 0.5f, tooth.X * 0.5f), angle, color);
+        }
+        Raylib.DrawCircleV(centre, wheel, color);
+        var hole = new RlColor((byte)(color.R * 0.3f), (byte)(color.G * 0.3f), (byte)(color.B * 0.35f), color.A);
+        Raylib.DrawCircleV(centre, wheel * 0.42f, hole);
     }
 
     private void BeginClip(Rectangle r)
@@ -261,6 +299,8 @@ public sealed class UiRenderer : IDisposable
         if (!layout.Matches(text.Version, size, rect.Width, text.WordWrap))
             layout.Build(font, text.Value, text.Version, size, rect.Width, text.WordWrap);
         var lineHeight = size * 1.15f;
+        var rimColor = Tint(text.OutlineColor, text.OutlineColor.A * color.A / 255f);
+        var rim = text.OutlineColor.A > 0f && rimColor.A > 0 ? MathF.Max(1f, MathF.Round(text.OutlineWidth * scale)) : 0f;
         var blockHeight = lineHeight * layout.LineCount;
         var y = text.Alignment switch
         {
@@ -277,7 +317,14 @@ public sealed class UiRenderer : IDisposable
                 TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.X + rect.Width - width,
                 _ => rect.X + (rect.Width - width) * 0.5f,
             };
-            layout.DrawLine(font, i, new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f)), color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f));
+            if (rim > 0f)
+            {
+                // The rim: the line drawn dark round its own place, then the line itself on top.
+                for (var k = 0; k < RimDirections.Length; k++)
+                    layout.DrawLine(font, i, at + RimDirections[k] * rim, rimColor);
+            }
+            layout.DrawLine(font, i, at, color);
             y += lineHeight;
         }
     }

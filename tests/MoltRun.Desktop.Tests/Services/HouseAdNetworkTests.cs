@@ -239,4 +239,27 @@ public sealed class HouseAdNetworkTests : IDisposable
         button.OnClick.Invoke();
         host.Step();
     }
+
+    [Fact]
+    public void The_native_advert_draws_its_insect_into_the_icon_on_a_light_card_once_however_often_it_is_shown()
+    {
+        INativeAd? loaded = null;
+        network.LoadNative("n", new AdRequest(), ad => loaded = ad, _ => { });
+        host.RunSeconds(1f);
+        Assert.NotNull(loaded);
+        var icon = new SceneObject("Icon");
+        RectTransform.Of(icon).SizeDelta = new System.Numerics.Vector2(180f, 180f);
+        icon.AddComponent<Image>();
+
+        loaded.RegisterIconImageGameObject(icon);
+        loaded.RegisterIconImageGameObject(icon);
+        host.Step();
+
+        var art = icon.Transform.Children.Where(static c => c.SceneObject.Name == "NativeArt").ToList();
+        Assert.Single(art);
+        // The insect's body, head, eyes and legs: a picture, not a plain disc.
+        Assert.True(art[0].SceneObject.GetComponentsInChildren<Image>().Length >= 6);
+        var card = loaded.Icon.Color;
+        Assert.True(card.R + card.G + card.B > 2.4f, "the icon's card should be light, so a dark insect shows on it");
+    }
 }

@@ -13,7 +13,10 @@ public static class GalleryPictures
     public static readonly Color Card = new(0.16f, 0.18f, 0.26f);
 
     public static readonly GallerySprite CoinBadge = new("Coin", UiFactory.AccentColor, ImageShape.Circle,
-        new Layer(ImageShape.Circle, Shade(UiFactory.AccentColor, 0.8f), new Vector2(0.5f), new Vector2(0.6f)));
+        new Layer(ImageShape.Circle, Shade(UiFactory.AccentColor, 0.8f), new Vector2(0.5f), new Vector2(0.6f)))
+    {
+        PreserveAspect = true,
+    };
 
     public static readonly GallerySprite AdBadge = new("Ad", new Color(0.35f, 0.6f, 1f), ImageShape.RoundedRectangle,
         new Layer(ImageShape.Rectangle, new Color(0f, 0f, 0f, 0f), new Vector2(0.5f), new Vector2(1f, 0.8f), "AD"));

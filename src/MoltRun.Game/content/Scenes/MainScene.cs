@@ -176,14 +176,15 @@ public static class MainScene
         for (var grade = 1; grade <= 35; grade++)
         {
             var model = InsectModelBuilder.Build((LevelType)grade, holder.Transform);
-            // The label floats clear of everything the model has, antennae and horns included.
-            var top = model.GetComponent<Model>() is { } parts ? parts.Bounds().Max.Y : 1f;
+            // The label floats clear of everything the model has, antennae, horns and every hat included,
+            // as the trailing camera sees it.
+            var (_, max) = model.GetComponent<Model>() is { } parts ? parts.Bounds() : (default, new Vector3(0f, 1f, 0f));
             insects.Add(new InsectsData
             {
                 insect = model,
                 level = (LevelType)grade,
                 animator = model.GetComponent<Animator>(),
-                canvusOffset = top + 0.3f,
+                canvusOffset = LabelPlacement.Above(max.Y, max.Z),
             });
             model.SetActive(false);
         }
@@ -203,6 +204,7 @@ public static class MainScene
         RectTransform.Of(label.SceneObject).Stretch();
         label.FontSize = 40f;
         label.Color = UiFactory.AccentColor;
+        UiFactory.Outlined(label, 4f);
 
         FootprintTrail.Attach(body.Transform);
         var effects = new SceneObject("Effects", body.Transform);
@@ -276,7 +278,7 @@ public static class MainScene
             home = holder.Transform;
         }
 
-        var character = UpgradeRow("CharacterUpgrade", home, -265f, "INSECT LEVEL", "UPGRADE (U)", shop.UpgardeCharcter, screens.RewardedAdsCharacter,
+        var character = UpgradeRow("CharacterUpgrade", home, -265f, "INSECT GRADE", "UPGRADE (U)", shop.UpgardeCharcter, screens.RewardedAdsCharacter,
             out shop.levelText, out shop.priceTextOfCharacter, out var characterCash, out var characterAd);
         shop.characterUi = character;
         shop.cashSpriteCharacter = characterCash.SceneObject;
@@ -284,7 +286,7 @@ public static class MainScene
         keys.characterCashButton = characterCash;
         keys.characterAdButton = characterAd;
 
-        var speed = UpgradeRow("SpeedUpgrade", home, 265f, "SPEED LEVEL", "FASTER (S)", shop.UpgardeSpeed, screens.RewardedAds,
+        var speed = UpgradeRow("SpeedUpgrade", home, 265f, "RUN SPEED", "FASTER (S)", shop.UpgardeSpeed, screens.RewardedAds,
             out shop.levelTextofSpeed, out shop.priceTextOfSpeed, out var speedCash, out var speedAd);
         shop.speedUi = speed;
         shop.cashSpritespeed = speedCash.SceneObject;
@@ -350,10 +352,15 @@ public static class MainScene
         pop.Duration = 0.3f;
         pop.Vibrato = 4;
         coins.skull = icon.SceneObject;
-        coins.coinUIText = UiFactory.Label("Coins", canvas, "0", 60f, topRight, new Vector2(-130f, -90f), new Vector2(180f, 80f));
+        coins.coinUIText = UiFactory.Outlined(UiFactory.Label("Coins", canvas, "0", 60f, topRight, new Vector2(-130f, -90f), new Vector2(180f, 80f)), 4f);
         // The counter beside the coin icon is on the home screen too; a second bare number there said nothing.
         coins.coinUITextHome = coins.coinUIText;
-        coins.coinCompleteTextHome = UiFactory.Label("CoinsComplete", screens.competePanel!.Transform, "0", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 600f), new Vector2(400f, 100f), UiFactory.AccentColor);
+        // The wallet's total on the level-complete screen, said for what it is.
+        var complete = screens.competePanel!.Transform;
+        var caption = UiFactory.Outlined(UiFactory.Label("CoinsCaption", complete, "YOUR COINS:", 46f, new Vector2(0.5f, 0.5f), new Vector2(-80f, 600f), new Vector2(320f, 100f), new Color(0.92f, 0.92f, 0.96f)), 4f);
+        caption.Alignment = TextAlignment.MiddleRight;
+        coins.coinCompleteTextHome = UiFactory.Outlined(UiFactory.Label("CoinsComplete", complete, "0", 70f, new Vector2(0.5f, 0.5f), new Vector2(280f, 600f), new Vector2(360f, 100f), UiFactory.AccentColor), 5f);
+        coins.coinCompleteTextHome.Alignment = TextAlignment.MiddleLeft;
         coins.canvasRect = RectTransform.Of(canvas.SceneObject);
         coins.cashContainer = RectTransform.Of(wallet);
         coins.mainCam = camera;

@@ -44,8 +44,9 @@ public sealed class PickupConfigurator : Component, ILayoutConfigurable
         }
         if (labelAnchor is not null)
         {
-            var height = model.GetComponent<InsectRig>()?.Height ?? 1f;
-            labelAnchor.LocalPosition = new Vector3(0f, height + 0.45f, 0f);
+            // Turned to face the runner, its far end (the abdomen) lies ahead of the label as the camera sees it.
+            var (_, max) = Model.Measure(Transform);
+            labelAnchor.LocalPosition = new Vector3(0f, LabelPlacement.Above(max.Y, max.Z), 0f);
         }
     }
 
@@ -73,6 +74,7 @@ public sealed class PickupConfigurator : Component, ILayoutConfigurable
         RectTransform.Of(text.SceneObject).Stretch();
         text.FontSize = 44f;
         text.RaycastTarget = false;
+        UiFactory.Outlined(text, 4f);
         collectable.levelNumberText = text;
 
         var configurator = root.AddComponent(new PickupConfigurator

@@ -8,6 +8,7 @@ using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Progression;
 using MoltRun.Game.Services;
+using QUILLSTONE.CharacterController3;
 
 namespace MoltRun.Game.Content;
 
@@ -36,6 +37,9 @@ public static class Screens
     private static readonly Color Dim = new(0.03f, 0.04f, 0.08f, 0.9f);
     private static readonly Color Muted = new(0.8f, 0.82f, 0.9f);
     private static readonly Color CardColor = new(0.08f, 0.1f, 0.16f, 1f);
+
+    /// <summary>The gallery insect the new-insect panel shows for a beaten boss.</summary>
+    public const LevelType BossInsect = LevelType.Level32;
 
     private static readonly (string Name, Color Color)[] Planets =
     [
@@ -84,7 +88,7 @@ public static class Screens
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         screens.progressionBar = bar;
-        screens.levelNoText = UiFactory.Label("Level", gameplay.Transform, UIManager.LevelLabel(1), 52f, Top, new Vector2(0f, -260f), new Vector2(420f, 70f));
+        screens.levelNoText = UiFactory.Outlined(UiFactory.Label("Level", gameplay.Transform, UIManager.LevelLabel(1), 52f, Top, new Vector2(0f, -260f), new Vector2(420f, 70f)), 3f);
         ReviveCountdown(gameplay.Transform);
         EndingScreens.AddFightPrompt(gameplay.Transform, screens.levelNoText);
         screens.gamplayPanel = gameplay;
@@ -110,14 +114,15 @@ public static class Screens
     private static void Home(UIManager screens, ScreensControls controls, Transform parent, bool bonus)
     {
         var home = UiFactory.Panel("HomePanel", parent);
-        UiFactory.Label("Title", home.Transform, "MOLTRUN", 150f, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), UiFactory.AccentColor);
-        controls.homeLevel = UiFactory.Label("Level", home.Transform, UIManager.LevelLabel(1), 66f, Top, new Vector2(0f, -490f), new Vector2(800f, 90f));
+        // The title and level stand on the open sky, which is pale orange on some levels: a rim keeps them readable.
+        UiFactory.Outlined(UiFactory.Label("Title", home.Transform, "MOLTRUN", 150f, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), UiFactory.AccentColor), 7f);
+        controls.homeLevel = UiFactory.Outlined(UiFactory.Label("Level", home.Transform, UIManager.LevelLabel(1), 66f, Top, new Vector2(0f, -490f), new Vector2(800f, 90f)), 4f);
         controls.play = UiFactory.Button("PlayButton", home.Transform, "PLAY", Centre, Vector2.Zero, new Vector2(520f, 170f), UiFactory.AccentColor, screens.TapToPlay);
         // On a dark strip above the play control, clear of the insect and readable on any ground.
         var hint = UiFactory.Box("HintBack", home.Transform, new Color(0f, 0f, 0f, 0.45f), Centre, new Vector2(0f, 300f), new Vector2(1000f, 140f));
         var text = bonus
             ? "Among the lizards everything is edible.\nEat all you can, then back to your levels."
-            : "Drag or hold the arrow keys to steer.\nEat your level or lower; avoid the red.";
+            : "Drag or hold the arrow keys to steer.\nEat your number or lower; avoid the red.";
         UiFactory.Label("Hint", hint.Transform, text, 42f, Centre, Vector2.Zero, new Vector2(980f, 120f));
         // The bonus scene counts its own level, insect and speed; a "Level 01" there read as a new game.
         if (bonus)
@@ -139,7 +144,7 @@ public static class Screens
     private static void Complete(UIManager screens, ScreensControls controls, Transform parent, GameplaySceneSetup setup)
     {
         var panel = Backdrop("CompletePanel", parent);
-        UiFactory.Label("Title", panel.Transform, "LEVEL COMPLETE", 110f, Centre, new Vector2(0f, 720f), new Vector2(1040f, 150f), Green);
+        UiFactory.Outlined(UiFactory.Label("Title", panel.Transform, "LEVEL COMPLETE", 110f, Centre, new Vector2(0f, 720f), new Vector2(1040f, 150f), Green), 6f);
         var load = panel.AddComponent<SceneLoad>();
         // The lizard scene is one bonus level: its next control leads back to the main scene.
         if (setup.IsLizardScene)
@@ -159,7 +164,7 @@ public static class Screens
     private static void Fail(UIManager screens, ScreensControls controls, Transform parent)
     {
         var panel = Backdrop("FailPanel", parent);
-        UiFactory.Label("Title", panel.Transform, "YOU GOT EATEN", 110f, Centre, new Vector2(0f, 560f), new Vector2(1040f, 150f), Red);
+        UiFactory.Outlined(UiFactory.Label("Title", panel.Transform, "YOU GOT EATEN", 110f, Centre, new Vector2(0f, 560f), new Vector2(1040f, 150f), Red), 6f);
         UiFactory.Label("Offer", panel.Transform, "Watch an advert to run on\nfrom where you fell.", 46f, Centre, new Vector2(0f, 240f), new Vector2(960f, 130f), Muted);
         controls.revive = UiFactory.Button("ReviveButton", panel.Transform, ReviveCaption, Centre, new Vector2(0f, -10f), new Vector2(560f, 160f), Green, Revive);
         var load = panel.AddComponent<SceneLoad>();
@@ -329,8 +334,13 @@ public static class Screens
         var t = OpaqueCard(panel, new Vector2(0f, 300f), new Vector2(1020f, 860f));
         UiFactory.Label("Title", t, "NEW INSECT!", 110f, Centre, new Vector2(0f, 600f), new Vector2(1000f, 150f), UiFactory.AccentColor);
         UiFactory.Label("Why", t, "You beat the boss: its insect joins your gallery.", 42f, Centre, new Vector2(0f, 450f), new Vector2(1000f, 70f), Muted);
-        var badge = UiFactory.Box("Insect", t, new Color(0.6f, 0.45f, 0.9f), Centre, new Vector2(0f, 230f), new Vector2(280f, 280f), ImageShape.Circle);
-        UiFactory.Box("Head", badge.Transform, new Color(0.35f, 0.25f, 0.6f), Centre, new Vector2(0f, 90f), new Vector2(120f, 100f), ImageShape.Circle);
+        // The boss is a horned beetle: the gallery's horned insect is the one it brings.
+        var won = InsectCatalog.Get(BossInsect);
+        var card = UiFactory.Box("Insect", t, GalleryPictures.Card, Centre, new Vector2(0f, 275f), new Vector2(270f, 270f), ImageShape.RoundedRectangle);
+        card.CornerRadius = 40f;
+        var picture = UiFactory.Box("Picture", card.Transform, GalleryPictures.Card, Centre, Vector2.Zero, new Vector2(250f, 250f));
+        GalleryPictures.Insect(won).ShowIn(picture);
+        UiFactory.Label("Name", t, won.Name.ToUpperInvariant(), 48f, Centre, new Vector2(0f, 108f), new Vector2(900f, 56f));
         controls.newInsectContinue = UiFactory.Button("ContinueButton", t, "CONTINUE", Centre, Vector2.Zero, new Vector2(520f, 160f), Green, () =>
         {
             panel.SetActive(false);

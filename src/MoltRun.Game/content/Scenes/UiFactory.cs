@@ -10,6 +10,17 @@ public static class UiFactory
     public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.82f);
     public static readonly Color AccentColor = new(1f, 0.72f, 0.2f);
 
+    /// <summary>The dark rim round text that stands on the open sky or the scene.</summary>
+    public static readonly Color TextRim = new(0.07f, 0.05f, 0.1f, 0.9f);
+
+    /// <summary>Gives <paramref name="text"/> a dark rim, so it reads on any sky and any ground.</summary>
+    public static Text Outlined(Text text, float width = 5f)
+    {
+        text.OutlineColor = TextRim;
+        text.OutlineWidth = width;
+        return text;
+    }
+
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {
         var canvas = new SceneObject(name).AddComponent<Canvas>();

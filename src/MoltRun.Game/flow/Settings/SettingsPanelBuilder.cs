@@ -69,9 +69,9 @@ public static class SettingsPanelBuilder
         gear.Shape = ImageShape.Circle;
         gear.Color = new Color(0.2f, 0.22f, 0.3f, 0.85f);
         var cog = new SceneObject("Cog", control.Transform);
-        RectTransform.Of(cog).SizeDelta = new Vector2(44f, 44f);
+        RectTransform.Of(cog).SizeDelta = new Vector2(62f, 62f);
         var cogImage = cog.AddComponent<Image>();
-        cogImage.Shape = ImageShape.Circle;
+        cogImage.Shape = ImageShape.Gear;
         cogImage.Color = new Color(0.9f, 0.9f, 0.95f, 1f);
         cogImage.RaycastTarget = false;
         var activator = control.AddComponent<PanelActivator>();
