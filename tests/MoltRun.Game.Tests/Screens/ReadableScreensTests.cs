@@ -155,6 +155,23 @@ public class ReadableScreensTests
         Assert.True(SeenAngle(pickup.Transform, labelBottom) > highest);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(18)]
+    [InlineData(35)]
+    public void An_end_row_label_stands_beside_its_insect_so_it_covers_none_of_the_row_behind(int grade)
+    {
+        using var game = StartMain();
+        var pickup = Runtime.Current.Templates.Get(LayoutTemplates.EndRowPickup)!.Instantiate();
+        pickup.GetComponent<PickupConfigurator>()!.Apply(grade);
+        var label = pickup.GetComponentInChildren<Canvas>()!.Transform;
+        var (_, max) = Model.Measure(pickup.Transform);
+
+        // The two digits are about half a metre wide; their near edge keeps clear of the insect's side.
+        Assert.True(label.LocalPosition.X - 0.25f > max.X, $"label at {label.LocalPosition.X:F2}, insect reaches {max.X:F2}");
+        Assert.True(label.LocalPosition.Y < max.Y + LabelPlacement.HalfLetter, "beside the insect, not over it");
+    }
+
     // How far up the trailing camera sees a point: the angle over the horizontal from the lens placed
     // behind and above the thing, in its own frame (looking along +Z).
     private static float SeenAngle(Transform frame, Vector3 world)

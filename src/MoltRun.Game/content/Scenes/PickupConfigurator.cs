@@ -19,6 +19,9 @@ public sealed class PickupConfigurator : Component, ILayoutConfigurable
     public PickupMarker? marker;
     public Transform? labelAnchor;
 
+    /// <summary>Space between an end-row insect's side and its label, metres.</summary>
+    public const float EndRowLabelGap = 0.45f;
+
     public void Configure(LayoutItem item) => Apply(Math.Clamp(item.Level, 1, 35));
 
     /// <summary>Builds the model and sizes everything for a pickup of <paramref name="level"/>.</summary>
@@ -44,9 +47,18 @@ public sealed class PickupConfigurator : Component, ILayoutConfigurable
         }
         if (labelAnchor is not null)
         {
-            // Turned to face the runner, its far end (the abdomen) lies ahead of the label as the camera sees it.
             var (_, max) = Model.Measure(Transform);
-            labelAnchor.LocalPosition = new Vector3(0f, LabelPlacement.Above(max.Y, max.Z), 0f);
+            if (collectable is { collectionType: CollectionType.onEndPoint })
+            {
+                // The end row stands in one line along the track: a label over one would cover the
+                // next behind it, so each stands beside its own insect instead.
+                labelAnchor.LocalPosition = new Vector3(max.X + EndRowLabelGap, MathF.Max(0.3f, max.Y * 0.5f), 0f);
+            }
+            else
+            {
+                // Turned to face the runner, its far end (the abdomen) lies ahead of the label as the camera sees it.
+                labelAnchor.LocalPosition = new Vector3(0f, LabelPlacement.Above(max.Y, max.Z), 0f);
+            }
         }
     }
 
