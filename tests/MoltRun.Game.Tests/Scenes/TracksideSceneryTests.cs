@@ -107,7 +107,7 @@ public class TracksideSceneryTests
 
     [Theory]
     [InlineData(1)]
-    [InlineData(3)]
+    [InlineData(3)] // without the sight check a far stem here hides a pickup beyond a bend
     [InlineData(5)]
     [InlineData(7)]
     [InlineData(10)]
@@ -116,20 +116,26 @@ public class TracksideSceneryTests
     [InlineData(18)]
     [InlineData(20)]
     [InlineData(22)]
-    public void Nothing_comes_between_the_trailing_camera_and_an_obstacle_or_pickup(int level)
+    public void Nothing_comes_between_the_trailing_camera_and_an_obstacle_a_pickup_or_a_creature(int level)
     {
         using var game = Level(level);
         var spline = game.Find<PathFollower>()!.Path!;
-        var levels = game.Find<LevelManager>()!;
         var parts = Parts(game).Select(WorldBox).ToList();
-        var things = levels.loadlevel!.GetComponentsInChildren<ShadowCaster>(includeInactive: true);
-        Assert.NotEmpty(things);
+        // Every item of the layout, far stretches not yet made included.
+        var layout = LevelLayoutLoader.Load(MainScene.LevelResourcePath + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // And the creatures it stands beside the track.
+        var things = layout.Items.Select(static i => (i.Template, i.Position))
+            .Concat(layout.Insects.Concat(layout.Fruit).Select(static s => ("Creature", s.Position)))
+            .ToList();
+        Assert.True(things.Count > 15, $"only {things.Count} items");
 
         var hidden = new List<string>();
-        foreach (var thing in things)
+        foreach (var (template, position) in things)
         {
-            var top = thing.Transform.Position + new Vector3(0f, TracksideScenery.ObstacleHeight * 0.8f, 0f);
-            var along = Nearest(spline, thing.Transform.Position);
+            // Layout positions are in path space: sideways, height, distance along.
+            var along = Math.Clamp(position.Z, 0f, spline.Length);
+            var at = spline.GetPointAtDistance(along) + Vector3.Transform(new Vector3(position.X, position.Y, 0f), spline.GetRotationAtDistance(along));
+            var top = at + new Vector3(0f, TracksideScenery.ObstacleHeight * 0.8f, 0f);
             foreach (var back in (ReadOnlySpan<float>)[6f, 15f, 30f, 45f])
             {
                 var runner = MathF.Max(0f, along - back);
@@ -138,26 +144,13 @@ public class TracksideSceneryTests
                 var blocker = parts.FindIndex(box => Crosses(camera, top, box.Min, box.Max));
                 if (blocker >= 0)
                 {
-                    hidden.Add($"{thing.SceneObject.Name} at {along:F0} m seen from {back} m back, behind a part at {parts[blocker].Min}");
+                    hidden.Add($"{template} at {along:F0} m seen from {back} m back, behind a part at {parts[blocker].Min}");
                     break;
                 }
             }
         }
 
         Assert.True(hidden.Count == 0, $"{hidden.Count} hidden, first: {string.Join("; ", hidden.Take(3))}");
-    }
-
-    private static float Nearest(SplinePath spline, Vector3 point)
-    {
-        var best = 0f;
-        var bestDistance = float.MaxValue;
-        for (var d = 0f; d <= spline.Length; d += 0.5f)
-        {
-            var distance = Vector3.DistanceSquared(spline.GetPointAtDistance(d) with { Y = 0f }, point with { Y = 0f });
-            if (distance < bestDistance)
-                (best, bestDistance) = (d, distance);
-        }
-        return best;
     }
 
     private static IEnumerable<Vector3> Outline(MeshRenderer part)

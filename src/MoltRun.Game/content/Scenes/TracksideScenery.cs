@@ -47,6 +47,9 @@ public sealed class TracksideScenery : Component
 
     private readonly List<Vector3> centres = [];
     private readonly List<Vector3> forwards = [];
+
+    // The creatures the layout stands beside the track, with the track sample nearest each.
+    private readonly List<(Vector3 At, int Along)> creatures = [];
     private readonly Dictionary<(int, int), List<int>> grid = [];
     private Transform? root;
 
@@ -91,6 +94,7 @@ public sealed class TracksideScenery : Component
         if (path is null)
             return;
         SampleTrack(path.Spline);
+        FindCreatures(levelManager.loadlevel.Transform);
         glow = Look.Glows ? new Material("SceneryGlow", Color.White, unlit: true) : null;
         var dice = new Dice(Seed(levelManager.resourcePath, levelManager.levelNo));
         LayPatches(ref dice);
@@ -99,6 +103,7 @@ public sealed class TracksideScenery : Component
         centres.Clear();
         forwards.Clear();
         grid.Clear();
+        creatures.Clear();
     }
 
     private void SampleTrack(SplinePath spline)
@@ -121,6 +126,25 @@ public sealed class TracksideScenery : Component
             if (!grid.TryGetValue(cell, out var list))
                 grid[cell] = list = [];
             list.Add(index);
+        }
+    }
+
+    private void FindCreatures(Transform level)
+    {
+        if (level.Find("SpawnPoints") is not { } spawns)
+            return;
+        for (var i = 0; i < spawns.ChildCount; i++)
+        {
+            var at = spawns.GetChild(i).Position with { Y = 0f };
+            var nearest = 0;
+            var best = float.MaxValue;
+            for (var j = 0; j < centres.Count; j++)
+            {
+                var d = Vector3.DistanceSquared(centres[j], at);
+                if (d < best)
+                    (best, nearest) = (d, j);
+            }
+            creatures.Add((at, nearest));
         }
     }
 
@@ -182,6 +206,32 @@ public sealed class TracksideScenery : Component
                     continue;
                 var lineHeight = CameraHeight + (ObstacleHeight - CameraHeight) * t;
                 if (height > lineHeight)
+                    return true;
+            }
+        }
+        return HidesCreature(flat, radius, height);
+    }
+
+    /// <summary>Whether the piece would stand between the trailing camera and a creature the layout put beside the track.</summary>
+    private bool HidesCreature(Vector2 flat, float radius, float height)
+    {
+        foreach (var (at, along) in creatures)
+        {
+            var creature = new Vector2(at.X, at.Z);
+            if (Vector2.DistanceSquared(creature, flat) > SightAhead * SightAhead)
+                continue;
+            for (var i = Math.Max(0, along - (int)SightAhead); i <= along; i += 3)
+            {
+                var camera3 = centres[i] - forwards[i] * CameraBack;
+                var camera = new Vector2(camera3.X, camera3.Z);
+                var sight = creature - camera;
+                var lengthSquared = sight.LengthSquared();
+                if (lengthSquared < 1e-4f)
+                    continue;
+                var t = Vector2.Dot(flat - camera, sight) / lengthSquared;
+                if (t <= 0f || t >= 1f || Vector2.Distance(camera + sight * t, flat) > radius + ObstacleMargin)
+                    continue;
+                if (height > CameraHeight + (ObstacleHeight - CameraHeight) * t)
                     return true;
             }
         }
