@@ -81,8 +81,6 @@ internal static class HouseAdArt
         Shape(t, "EyeRight", new Color(0.95f, 0.8f, 0.2f), mid, new Vector2(u * 0.13f, u * 0.74f), new Vector2(u * 0.09f, u * 0.09f), ImageShape.Circle);
     }
 
-    public static Color InsectColor(LevelType grade) => InsectCatalog.Get(grade).Primary;
-
     public static string InsectName(LevelType grade) => InsectCatalog.Get(grade).Name;
 
     public static Image Shape(Transform parent, string name, Color color, Vector2 anchor, Vector2 offset, Vector2 size, ImageShape shape)
