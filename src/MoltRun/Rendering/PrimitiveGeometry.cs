@@ -29,7 +29,7 @@ public static class PrimitiveGeometry
             units[i] = new GeometryBuffer();
             var low = i >= TypeCount;
             // Far off only the silhouette's rough size shows through the fog.
-            var sink = low ? new Sink(units[i], segments: 5, sphereRings: 3, capRings: 1) : new Sink(units[i], segments: 12, sphereRings: 7, capRings: 3);
+            var sink = low ? new Sink(units[i], segments: 5, sphereRings: 3, capRings: 1) : new Sink(units[i], segments: 10, sphereRings: 6, capRings: 2);
             Build(ref sink, (PrimitiveType)(i % TypeCount));
         }
         return units;

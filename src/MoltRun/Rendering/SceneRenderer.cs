@@ -23,7 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
 
     // Chunks wholly beyond this are drawn coarsely: they sit in the fog, where the outline does not read.
-    private const float MinLowDetailDistance = 25f;
+    private const float MinLowDetailDistance = 22f;
     private const float MaxLowDetailDistance = 40f;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
@@ -140,7 +140,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         SetColor(Color.White);
         visible.Clear();
-        var lowFrom = Math.Clamp(settings.FogEnabled ? settings.FogStart : MaxLowDetailDistance, MinLowDetailDistance, MaxLowDetailDistance);
+        // Well inside the fog's start: the trackside scenery is small, and its outline no longer reads there.
+        var lowFrom = Math.Clamp(settings.FogEnabled ? settings.FogStart * 0.7f : MaxLowDetailDistance, MinLowDetailDistance, MaxLowDetailDistance);
         Collect(statics.Batches, frustum, eye, lowFrom);
         Collect(stills.Batches, frustum, eye, lowFrom);
         SortNearestFirst(visible);

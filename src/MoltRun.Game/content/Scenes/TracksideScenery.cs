@@ -261,7 +261,8 @@ public sealed class TracksideScenery : Component
         {
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                if (dice.Next() < 0.15f)
+                // Gaps, so the verge reads as clumps rather than a hedge (and costs fewer corners).
+                if (dice.Next() < 0.4f)
                     continue;
                 // Thicker by the track's edge, thinning out into the field.
                 var piece = look.Near[dice.Index(look.Near.Length)];
@@ -333,7 +334,7 @@ public sealed class TracksideScenery : Component
         switch (piece)
         {
             case SceneryPiece.GrassTuft:
-                for (var b = 0; b < 5; b++)
+                for (var b = 0; b < 4; b++)
                 {
                     var h = dice.Range(0.25f, 0.5f) * s;
                     var lean = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(dice.Range(-1f, 1f), 0f, dice.Range(-1f, 1f)) + new Vector3(0.01f, 0f, 0f)), dice.Range(0.1f, 0.4f));
