@@ -182,14 +182,15 @@ public sealed class RemoteConfigFetchTests : IDisposable
         listener.Prefixes.Add(prefix);
         listener.Start();
         var silent = new List<HttpListenerContext>();
-        var serving = Task.Run(async () =>
+        // A thread of its own, so a thread pool busy with other tests cannot keep the server from answering.
+        var serving = Task.Factory.StartNew(() =>
         {
             while (listener.IsListening)
             {
                 HttpListenerContext context;
                 try
                 {
-                    context = await listener.GetContextAsync();
+                    context = listener.GetContext();
                 }
                 catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
                 {
@@ -204,13 +205,13 @@ public sealed class RemoteConfigFetchTests : IDisposable
                 }
                 var body = Encoding.UTF8.GetBytes("{\"KQT408_store\": false}");
                 context.Response.ContentType = "application/json";
-                await context.Response.OutputStream.WriteAsync(body);
+                context.Response.OutputStream.Write(body);
                 context.Response.Close();
             }
-        });
+        }, TaskCreationOptions.LongRunning);
         using var log = Log.Capture();
 
-        var good = Source(prefix + "remote.json?key=secret");
+        var good = Source(prefix + "remote.json?key=secret", timeout: Generous);
         Assert.Equal(FetchOutcome.Completed, Fetch(good));
         Assert.False(Activate(good, host));
 
@@ -253,14 +254,15 @@ public sealed class RemoteConfigFetchTests : IDisposable
         var ftp = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
         ftp.Start();
         var ftpPort = ((IPEndPoint)ftp.LocalEndpoint).Port;
-        var serving = Task.Run(async () =>
+        // A thread of its own, so a thread pool busy with other tests cannot keep the server from answering.
+        var serving = Task.Factory.StartNew(() =>
         {
             while (listener.IsListening)
             {
                 HttpListenerContext context;
                 try
                 {
-                    context = await listener.GetContextAsync();
+                    context = listener.GetContext();
                 }
                 catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
                 {
@@ -279,19 +281,19 @@ public sealed class RemoteConfigFetchTests : IDisposable
                 }
                 else
                 {
-                    await context.Response.OutputStream.WriteAsync(Encoding.UTF8.GetBytes("{\"KQT408_store\": false}"));
+                    context.Response.OutputStream.Write(Encoding.UTF8.GetBytes("{\"KQT408_store\": false}"));
                 }
                 context.Response.Close();
             }
-        });
+        }, TaskCreationOptions.LongRunning);
         using var log = Log.Capture(allThreads: true);
 
-        var hop = Source($"http://127.0.0.1:{port}/hop");
+        var hop = Source($"http://127.0.0.1:{port}/hop", timeout: Generous);
         Assert.Equal(FetchOutcome.Completed, Fetch(hop));
         Assert.False(Activate(hop, host));
         Assert.Contains(log.Messages, m => m.Contains($"redirected from http://127.0.0.1:{port} to http://localhost:{port}", StringComparison.Ordinal));
 
-        var toFtp = Source($"http://127.0.0.1:{port}/ftp");
+        var toFtp = Source($"http://127.0.0.1:{port}/ftp", timeout: Generous);
         Assert.Equal(FetchOutcome.Faulted, Fetch(toFtp));
         Assert.True(Activate(toFtp, host));
         Assert.Contains(log.Messages, m => m.Contains("ftp address is not followed", StringComparison.Ordinal));
