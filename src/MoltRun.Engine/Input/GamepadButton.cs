@@ -12,7 +12,7 @@ public enum GamepadButton
     /// <summary>The right face button: the back key.</summary>
     B = 1 << 1,
 
-    /// <summary>The right middle button: the back key too.</summary>
+    /// <summary>The right middle button: the pause key.</summary>
     Start = 1 << 2,
     DPadLeft = 1 << 3,
     DPadRight = 1 << 4,

@@ -44,8 +44,11 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
-    /// <summary>The back key (Escape on the desktop, or a gamepad's B or Start) went down this frame.</summary>
+    /// <summary>The back key (Escape on the desktop, or a gamepad's B) went down this frame.</summary>
     public static bool BackPressed => State.BackPressed;
+
+    /// <summary>The pause key (P on the desktop, or a gamepad's Start) went down this frame.</summary>
+    public static bool PausePressed => State.PausePressed;
 
     /// <summary>The gamepad of this frame; <c>Connected</c> is false when there is none.</summary>
     public static GamepadState Gamepad => State.Gamepad;

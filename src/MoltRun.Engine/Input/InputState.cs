@@ -9,7 +9,7 @@ namespace MoltRun.Engine.Input;
 /// <remarks>
 /// A gamepad plays like the keys and the finger: its stick and D-pad drive the axis
 /// <see cref="GamepadSteeringAxis"/>, its A button taps the centre of the screen (pressed on one
-/// frame, released on the next) and B or Start is the back key.
+/// frame, released on the next), B is the back key and Start the pause key.
 /// </remarks>
 public sealed class InputState
 {
@@ -205,8 +205,11 @@ public sealed class InputState
 
     public bool GetGamepadButtonDown(GamepadButton button) => Gamepad.IsHeld(button) && (previousPadButtons & button) == 0;
 
-    /// <summary>Escape, or a gamepad's B or Start, went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B) || GetGamepadButtonDown(GamepadButton.Start);
+    /// <summary>Escape, or a gamepad's B, went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B);
+
+    /// <summary>P, or a gamepad's Start, went down this frame.</summary>
+    public bool PausePressed => GetKeyDown(Key.P) || GetGamepadButtonDown(GamepadButton.Start);
 
     public bool GetKey(Key key) => keys[(int)key];
 

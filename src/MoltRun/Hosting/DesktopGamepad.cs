@@ -54,7 +54,7 @@ public sealed class DesktopGamepad
         var axes = Raylib.GetGamepadAxisCount(found);
         usable = GamepadMapping.IsUsable(axes);
         Log.Info(usable
-            ? $"Gamepad plugged in: {name}; the stick and the D-pad steer, A taps, B or Start goes back."
+            ? $"Gamepad plugged in: {name}; the stick and the D-pad steer, A taps, B goes back, Start pauses."
             : $"Gamepad {name} ignored: it reports {axes} axes.");
     }
 

@@ -20,6 +20,9 @@ public sealed class DesktopHost : IDisposable
 {
     private const int DefaultFrameRate = 60;
 
+    /// <summary>The window's title: the game's name.</summary>
+    public const string WindowTitle = "MoltRun";
+
     private readonly LaunchOptions options;
     private readonly string screenshotFolder;
     private readonly string? windowSettingsPath;
@@ -28,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private bool focusSeen;
     private FocusPause? focusPause;
     private readonly DesktopInput input;
+    private readonly FrameCounter frameCounter = new();
     private RaylibAudioDevice? audio;
     private SceneRenderer? scene;
     private UiRenderer? ui;
@@ -70,14 +74,15 @@ public sealed class DesktopHost : IDisposable
         // Multisampling smooths the kerbs and silhouettes; a driver without it still gets a window.
         // Hidden until it has the size and place it should have: the screen is known only once it is open.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, "MoltRun");
+        Raylib.InitWindow(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Log.Warning("No window with multisampling could be opened; trying without it.");
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, "MoltRun");
+            Raylib.InitWindow(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, WindowTitle);
         }
         windowOpen = true;
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         var launch = PlaceWindow();
@@ -130,11 +135,14 @@ public sealed class DesktopHost : IDisposable
                 adverts.HandCloseKey();
         }
         MoltRun.Game.Flow.MusicDucking.AdvertCovering = Adverts is { BlocksInput: true };
-        runtime.Tick(Frames == 0 || Tour is not null ? 1f / DefaultFrameRate : Raylib.GetFrameTime());
-        focusPause?.AfterFrame();
+        var frameSeconds = Frames == 0 || Tour is not null ? 1f / DefaultFrameRate : Raylib.GetFrameTime();
+        runtime.Tick(frameSeconds);
+        frameCounter.Add(frameSeconds);
         audio?.Update();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            frameCounter.Toggle();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -144,9 +152,8 @@ public sealed class DesktopHost : IDisposable
         scene!.Draw(runtime, box.Width, box.Height);
         ui!.Area = box;
         ui.Draw(runtime, box.Height, scene);
-        // Nothing is drawn over a full-screen advert.
-        if (focusPause is { Paused: true } && !FullScreenAdvert.IsUp)
-            DrawPaused(box);
+        if (frameCounter.Visible)
+            ui.DrawCornerCaption(frameCounter.Caption, box.Width, box.Height);
         EndArea();
         Frames++;
         var last = options.Frames is { } limit && Frames >= limit;
@@ -229,15 +236,6 @@ public sealed class DesktopHost : IDisposable
 
     private static bool AdvertCloseKeyPressed() =>
         Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-
-    private static void DrawPaused(Letterbox area)
-    {
-        const string caption = "PAUSED - tap to go on";
-        var size = Math.Max(16, area.Width / 16);
-        Raylib.DrawRectangle(0, 0, area.Width, area.Height, new Color(0, 0, 0, 110));
-        var width = Raylib.MeasureText(caption, size);
-        Raylib.DrawText(caption, (area.Width - width) / 2, area.Height / 2 - size * 3, size, Color.White);
-    }
 
     private void ApplyFrameRate()
     {

@@ -7,7 +7,7 @@ namespace MoltRun.Desktop.Hosting;
 /// <summary>
 /// Reads the window's mouse, touch and keys into the runtime's input once per frame: Escape is the
 /// back key, ←/→ and A/D steer the "Horizontal" axis, Space and Enter tap the centre of the screen;
-/// a gamepad's stick and D-pad steer as the keys do, A taps and B or Start goes back (the engine's
+/// a gamepad's stick and D-pad steer as the keys do, A taps, B goes back and Start pauses (the engine's
 /// input applies those).
 /// </summary>
 public sealed class DesktopInput

@@ -19,13 +19,12 @@ public static class HeadlessRunner
         RecordedFocus.Open(host.Runtime);
         installServices?.Invoke(host.Runtime);
         StartScene.Load(host.Runtime, options);
-        var focusPause = options.FocusPause == true ? new FocusPause(host.Runtime) : null;
+        // The scene's pause card does the rest once the focus pause has opened it.
+        if (options.FocusPause == true)
+            _ = new FocusPause(host.Runtime);
         var limit = options.Frames ?? int.MaxValue;
         while (host.Frames < limit && !host.Runtime.QuitRequested)
-        {
             host.Step();
-            focusPause?.AfterFrame();
-        }
         host.Runtime.FlushPrefs();
         Log.Headline($"Headless run finished after {host.Frames} frames.");
         return 0;

@@ -121,6 +121,24 @@ public sealed class UiRenderer : IDisposable
         GraphicsDrawn++;
     }
 
+    /// <summary>A line in the UI font on a dark strip, top right of a target <paramref name="width"/> wide (the frame counter).</summary>
+    public void DrawCornerCaption(string caption, int width, int height)
+    {
+        if (caption.Length == 0)
+            return;
+        if (!fontLoaded)
+        {
+            font = FontSource.Load();
+            fontLoaded = true;
+        }
+        var size = MathF.Max(14f, height / 48f);
+        var measured = Raylib.MeasureTextEx(font, caption, size, 0f);
+        var margin = size * 0.4f;
+        var x = width - measured.X - margin * 2f;
+        Raylib.DrawRectangle((int)x - (int)margin, 0, (int)(measured.X + margin * 3f), (int)(measured.Y + margin * 2f), new RlColor(0, 0, 0, 160));
+        Raylib.DrawTextEx(font, caption, new Vector2(MathF.Round(x), MathF.Round(margin)), size, 0f, new RlColor(255, 255, 255, 255));
+    }
+
     public void Dispose()
     {
         if (fontLoaded && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)

@@ -24,14 +24,8 @@ public class FocusPauseTests
         return (host, pause);
     }
 
-    private static void Frame(HeadlessHost host, FocusPause pause)
-    {
-        host.Step();
-        pause.AfterFrame();
-    }
-
     [Fact]
-    public void A_run_pauses_when_the_focus_goes_and_a_tap_after_it_comes_back_resumes_it()
+    public void A_run_pauses_on_the_card_when_the_focus_goes_and_its_resume_after_the_focus_comes_back_goes_on()
     {
         var (host, pause) = MainSceneAt(GameState.Gameplay);
         using var _ = host;
@@ -39,23 +33,25 @@ public class FocusPauseTests
         host.Runtime.Platform.Focus.FocusRegained += () => regained++;
 
         host.SetFocus(false);
-        Frame(host, pause);
+        host.Step();
         Assert.True(pause.Paused);
         Assert.Equal(0f, Time.TimeScale);
 
         // A tap while away does nothing; back, the advert hook hears it and the first tap resumes.
         host.PointerDown(host.ScreenCentre);
-        Frame(host, pause);
+        host.Step();
         host.PointerUp();
-        Frame(host, pause);
+        host.Step();
         Assert.True(pause.Paused);
         host.SetFocus(true);
-        Frame(host, pause);
+        host.Step();
         Assert.Equal(1, regained);
         Assert.Equal(0f, Time.TimeScale);
 
+        // A taps the screen's centre, where the card's resume sits; the click lands on the release.
         host.SetGamepad(new GamepadState(true, default, GamepadButton.A));
-        Frame(host, pause);
+        host.Step();
+        host.Step();
         Assert.False(pause.Paused);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(GameState.Gameplay, GameController.gameState);
@@ -71,7 +67,7 @@ public class FocusPauseTests
         using var _ = host;
 
         host.SetFocus(false);
-        Frame(host, pause);
+        host.Step();
 
         Assert.False(pause.Paused);
         Assert.Equal(1f, Time.TimeScale);
@@ -84,16 +80,16 @@ public class FocusPauseTests
         using var _ = host;
         Time.TimeScale = 0f;   // a dialog's freeze
         host.SetFocus(false).SetFocus(true);
-        Frame(host, pause);
+        host.Step();
         Assert.False(pause.Paused);
 
         // Paused here, then resumed by someone else: the pause lets go without touching the time.
         Time.TimeScale = 1f;
         host.SetFocus(false);
-        Frame(host, pause);
+        host.Step();
         Assert.True(pause.Paused);
         Time.TimeScale = 0.5f;
-        Frame(host, pause);
+        host.Step();
         Assert.False(pause.Paused);
         Assert.Equal(0.5f, Time.TimeScale);
     }
@@ -104,20 +100,23 @@ public class FocusPauseTests
         var (host, pause) = MainSceneAt(GameState.Gameplay);
         using var _ = host;
         host.SetFocus(false);
-        Frame(host, pause);
+        host.Step();
         host.SetFocus(true);
         Assert.True(FullScreenAdvert.TryBegin());
 
+        // The card's resume sits on the centre; under the advert a tap there is the advert's.
         host.PointerDown(host.ScreenCentre);
-        Frame(host, pause);
+        host.Step();
         host.PointerUp();
-        Frame(host, pause);
+        host.Step();
         Assert.True(pause.Paused);
         Assert.Equal(0f, Time.TimeScale);
 
         FullScreenAdvert.End();
         host.PointerDown(host.ScreenCentre);
-        Frame(host, pause);
+        host.Step();
+        host.PointerUp();
+        host.Step();
         Assert.False(pause.Paused);
         Assert.Equal(1f, Time.TimeScale);
     }

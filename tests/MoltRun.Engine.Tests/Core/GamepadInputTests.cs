@@ -56,11 +56,13 @@ public class GamepadInputTests
                 Seen.Add($"up {EngineInput.PointerPosition}");
             if (EngineInput.BackPressed)
                 Seen.Add("back");
+            if (EngineInput.PausePressed)
+                Seen.Add("pause");
         }
     }
 
     [Fact]
-    public void A_taps_the_centre_once_per_press_and_b_or_start_is_the_back_key()
+    public void A_taps_the_centre_once_per_press_b_is_the_back_key_and_start_the_pause_key()
     {
         using var host = new HeadlessHost(width: 1000, height: 2000);
         var watcher = new SceneObject("w").AddComponent<Watcher>();
@@ -74,7 +76,7 @@ public class GamepadInputTests
         host.SetGamepad(Pad()).Step();
         host.SetGamepad(Pad(held: GamepadButton.Start)).Step();
 
-        Assert.Equal(["down <500, 1000>", "up <500, 1000>", "back", "back", "back"], watcher.Seen);
+        Assert.Equal(["down <500, 1000>", "up <500, 1000>", "back", "pause", "pause"], watcher.Seen);
         Assert.True(EngineInput.GetGamepadButton(GamepadButton.Start));
         Assert.False(EngineInput.GetGamepadButtonDown(GamepadButton.B));
     }

@@ -114,13 +114,14 @@ public static class MainScene
 
         Wallet(hud.Transform, screens, camera);
         // On a canvas of its own above the screens, so its backdrop covers every control of theirs.
-        SettingsPanelBuilder.Build(UiFactory.Canvas("SettingsCanvas", ModalPanels.SettingsLayer).Transform, controlCanvas: hud.Transform);
+        var settingsControl = SettingsPanelBuilder.Build(UiFactory.Canvas("SettingsCanvas", ModalPanels.SettingsLayer).Transform, controlCanvas: hud.Transform);
         var gallery = GalleryBuilder.Build(hud.Transform, registry, offered: !setup.IsLizardScene);
         Screens.WireGallery(screens, controls, gallery);
         ModalPanels.Register(gallery, () => gallery.galaryPanel);
         new SceneObject("BackKey").AddComponent<BackKeyHandler>();
         ConnectivityPopupBuilder.Build(hud.SceneObject, follower);
-        ExitDialogBuilder.Build(hud.SceneObject);
+        var exitDialog = ExitDialogBuilder.Build(hud.SceneObject);
+        PauseCardBuilder.Build(hud.SceneObject, settingsControl, exitDialog);
         // Last on the canvas, so the moments' labels and confetti draw over every panel.
         MomentsBuilder.Build(hud.Transform, character, screens);
         _ = scene;

@@ -101,6 +101,8 @@ public static class SettingsPanelBuilder
         slide.To = to;
         slide.Duration = SlideSeconds;
         slide.Ease = Ease.OutQuad;
+        // The panel also opens from the pause card, with the game standing still.
+        slide.Unscaled = true;
     }
 
     private static ToggleController.TogleStruct Row(SceneObject frame, string name, float y)
@@ -119,6 +121,7 @@ public static class SettingsPanelBuilder
         pop.Kind = TweenAnimationKind.PunchScale;
         pop.To = new Vector3(0.15f);
         pop.Duration = 0.25f;
+        pop.Unscaled = true;
         var off = Part(obj, "Off", new Color(0.6f, 0.2f, 0.2f, 1f));
         var knob = Part(obj, "Knob", Color.White);
         var knobRect = RectTransform.Of(knob);

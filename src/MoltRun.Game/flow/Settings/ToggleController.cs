@@ -38,7 +38,7 @@ public class ToggleController : Component
             slideFrom = handle.AnchoredPosition;
             slideTo = to;
             slideStep ??= MoveKnob;
-            slide = Tweens.Number(0f, 1f, KnobSeconds, slideStep).SetEase(Ease.InOutBack).SetLink(handle.SceneObject);
+            slide = Tweens.Number(0f, 1f, KnobSeconds, slideStep).SetEase(Ease.InOutBack).SetUpdate(true).SetLink(handle.SceneObject);
         }
 
         // The back ease overshoots past both ends, so the blend is unclamped.
