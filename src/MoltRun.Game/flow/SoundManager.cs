@@ -1,6 +1,7 @@
 using MoltRun.Engine.Audio;
 using MoltRun.Engine.Core;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Flow.Settings;
 using MoltRun.Game.Foundation;
 using Mossgrove.Prefs;
 
@@ -38,6 +39,19 @@ public class SoundManager : Component
         // A saved "effects off" holds from the start, also in scenes without the settings panel.
         if (ExtendedPrefs.GetBool(SavedKeys.FirstInstall) && !ExtendedPrefs.GetBool(SavedKeys.Sfx))
             EnableAudio(false);
+        ApplyVolumes();
+    }
+
+    /// <summary>
+    /// The saved music and effects volumes on the two sources. The "SFX" switch still silences every
+    /// effect whatever the volume; the music's own volume never touches it.
+    /// </summary>
+    public void ApplyVolumes()
+    {
+        if (Exists(bgSoundSource))
+            bgSoundSource.Volume = PlayerOptions.MusicVolume / 100f;
+        if (Exists(sFXSoundSource))
+            sFXSoundSource.Volume = PlayerOptions.EffectsVolume / 100f;
     }
 
     protected override void Start()

@@ -5,6 +5,7 @@ using MoltRun.Desktop.Services;
 using MoltRun.Desktop.Ui;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
+using MoltRun.Game.Flow.Settings;
 using MoltRun.Game.Services;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -37,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private UiRenderer? ui;
     private Letterbox box;
     private int appliedFrameRate = -1;
+    private bool appliedVSync;
     private bool windowOpen;
     private RecordedFocus? focus;
 
@@ -71,11 +73,13 @@ public sealed class DesktopHost : IDisposable
     public void Open(Action<Runtime> loadScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths the kerbs and silhouettes; a driver without it still gets a window.
+        // Multisampling smooths the kerbs and silhouettes (unless the player turned it off: it costs
+        // milliseconds a frame on software GL); a driver without it still gets a window.
         // Hidden until it has the size and place it should have: the screen is known only once it is open.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        var multisampling = PlayerOptions.AntiAliasingIn(Prefs);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
+        if (multisampling && !Raylib.IsWindowReady())
         {
             Log.Warning("No window with multisampling could be opened; trying without it.");
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -99,6 +103,10 @@ public sealed class DesktopHost : IDisposable
         scene = new SceneRenderer();
         ui = new UiRenderer();
         focus = RecordedFocus.Open(Runtime);
+        // The settings' full-screen switch shows how the window opened; written only when it differs,
+        // so a run that never leaves its window saves what a headless replay of it saves.
+        if (PlayerOptions.FullScreenIn(Prefs) != fullscreen)
+            Prefs.SetInt(PlayerOptions.FullScreenKey, fullscreen ? 1 : 0);
         loadScene(Runtime);
         if ((options.FocusPause ?? !options.Autoplay) && Tour is null)
             focusPause = new FocusPause(Runtime);
@@ -123,13 +131,14 @@ public sealed class DesktopHost : IDisposable
         if (runtime.QuitRequested)
             return false;
         ApplyFrameRate();
+        FollowFullScreenSetting();
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.Width = box.Width;
         Screen.Height = box.Height;
         // A replay's frames see the recorded input, focus and keys; the window only shows them.
         if (!runtime.Outside.IsReplaying)
         {
-            input.Feed(runtime.Input, box, Adverts is { BlocksInput: true });
+            input.Feed(runtime.Input, box, Adverts is { BlocksInput: true }, PlayerOptions.SteeringScale);
             ReportFocus();
             if (Adverts is { BlocksInput: true } adverts && AdvertCloseKeyPressed())
                 adverts.HandCloseKey();
@@ -204,6 +213,14 @@ public sealed class DesktopHost : IDisposable
             windowed = CurrentWindow();
         Raylib.ToggleBorderlessWindowed();
         fullscreen = !fullscreen;
+        Prefs.SetInt(PlayerOptions.FullScreenKey, fullscreen ? 1 : 0);
+    }
+
+    /// <summary>The settings' switch changed the saved full screen: the window follows (F11 keeps the two in step).</summary>
+    private void FollowFullScreenSetting()
+    {
+        if (PlayerOptions.FullScreen != fullscreen)
+            ToggleFullscreen();
     }
 
     private static WindowSettings CurrentWindow()
@@ -239,11 +256,18 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        var wanted = options.Uncapped ? 0 : Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
-        if (wanted == appliedFrameRate)
+        var choice = PlayerOptions.FrameRate;
+        var wanted = FrameRateChoice.TargetFps(options.Uncapped, choice);
+        var vsync = FrameRateChoice.VSyncOn(options.Uncapped, choice);
+        if (wanted == appliedFrameRate && vsync == appliedVSync)
             return;
         appliedFrameRate = wanted;
+        appliedVSync = vsync;
         Raylib.SetTargetFPS(wanted);
+        if (vsync)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>Viewport, 2D projection and clip of the area, as drawing into a texture of its size would have.</summary>

@@ -53,7 +53,8 @@ public sealed class DesktopInput
     private readonly DesktopGamepad gamepad = new();
 
     /// <param name="blocked">An advert covers the game: keys and steering reach it as released; the pointer still reaches the advert.</param>
-    public void Feed(InputState input, Letterbox box, bool blocked = false)
+    /// <param name="steeringScale">The player's steering sensitivity as a factor of the tuned steering.</param>
+    public void Feed(InputState input, Letterbox box, bool blocked = false, float steeringScale = 1f)
     {
         for (var i = 0; i < KeyMap.Length; i++)
         {
@@ -64,11 +65,11 @@ public sealed class DesktopInput
 
         var left = !blocked && (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A));
         var right = !blocked && (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
-        if (steeringKeys.TryChange(left, right, out var steering))
+        if (steeringKeys.TryChange(left, right, steeringScale, out var steering))
             input.SetAxis(SteeringAxis, steering);
 
         // A full stick steers like a held key: the swerve is tuned for the finger.
-        input.GamepadSteeringScale = SteeringKeys.KeySteering;
+        input.GamepadSteeringScale = SteeringKeys.KeySteering * steeringScale;
         input.SetGamepad(gamepad.Read());
 
         var wheel = Raylib.GetMouseWheelMove();

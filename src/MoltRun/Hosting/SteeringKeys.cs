@@ -14,12 +14,15 @@ public sealed class SteeringKeys
 
     private float last;
 
-    public static float Steering(bool left, bool right) => ((right ? 1f : 0f) - (left ? 1f : 0f)) * KeySteering;
+    public static float Steering(bool left, bool right, float scale = 1f) => ((right ? 1f : 0f) - (left ? 1f : 0f)) * KeySteering * scale;
 
     /// <summary>True with the new axis value when the held keys give another value than last time.</summary>
-    public bool TryChange(bool left, bool right, out float value)
+    public bool TryChange(bool left, bool right, out float value) => TryChange(left, right, 1f, out value);
+
+    /// <summary>As <see cref="TryChange(bool, bool, out float)"/>, with the player's sensitivity <paramref name="scale"/> applied.</summary>
+    public bool TryChange(bool left, bool right, float scale, out float value)
     {
-        value = Steering(left, right);
+        value = Steering(left, right, scale);
         if (value == last)
             return false;
         last = value;

@@ -4,6 +4,7 @@ using MoltRun.Desktop.Hosting;
 using MoltRun.Desktop.Rendering;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.UI;
+using MoltRun.Game.Flow.Settings;
 using Raylib_cs;
 using Color = MoltRun.Engine.Core.Color;
 using Image = MoltRun.Engine.UI.Image;
@@ -39,6 +40,11 @@ public sealed class UiRenderer : IDisposable
 
     private int targetHeight;
 
+    /// <summary>How much larger every text is drawn with the settings' larger-text choice.</summary>
+    public const float LargeTextScale = 1.25f;
+
+    private float textScale = 1f;
+
     // The mask of the graphic being drawn, in the area's pixels (top-left origin), if it has one.
     private Rectangle? mask;
     private SceneRenderer? scene;
@@ -62,6 +68,7 @@ public sealed class UiRenderer : IDisposable
             fontLoaded = true;
         }
         targetHeight = height;
+        textScale = PlayerOptions.LargeTextIn(runtime.Prefs) ? LargeTextScale : 1f;
         GraphicsDrawn = 0;
         queue.Fill(runtime.UiEvents);
         foreach (var item in queue.World)
@@ -312,7 +319,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (text.Value.Length == 0)
             return;
-        var size = MathF.Max(1f, text.FontSize * scale);
+        var size = MathF.Max(1f, text.FontSize * scale * textScale);
         var layout = layouts.GetOrCreateValue(text);
         if (!layout.Matches(text.Version, size, rect.Width, text.WordWrap))
             layout.Build(font, text.Value, text.Version, size, rect.Width, text.WordWrap);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.UI;
+using MoltRun.Game.Flow.Settings;
 using EngineInput = MoltRun.Engine.Input.Input;
 
 /// <summary>
@@ -113,7 +114,7 @@ public class InputController : Component, IPointerDownHandler, IPointerUpHandler
     {
         m_Dir = new Vector2(InvertX ? -Dir.X : Dir.X, InvertY ? -Dir.Y : Dir.Y);
         if (!string.IsNullOrEmpty(Horizonal_Input))
-            EngineInput.SetAxis(Horizonal_Input, m_Dir.X);
+            EngineInput.SetAxis(Horizonal_Input, m_Dir.X * PlayerOptions.SteeringScale);
         if (!string.IsNullOrEmpty(Verticle_Input))
             EngineInput.SetAxis(Verticle_Input, m_Dir.Y);
     }

@@ -53,6 +53,7 @@ public static class MainScene
     /// <summary>The steps every gameplay scene is built by, with the levels and look of <paramref name="setup"/>.</summary>
     public static void Build(Scene scene, GameplaySceneSetup setup)
     {
+        PlayerOptions.EraseIfResetPending();
         new SceneObject("GameController").AddComponent<GameController>();
         var registry = new SceneObject("ReferenceManager").AddComponent<ReferenceManager>();
         PersistentServices.CreateOnce();

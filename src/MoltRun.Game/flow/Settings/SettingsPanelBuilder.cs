@@ -7,8 +7,8 @@ namespace MoltRun.Game.Flow.Settings;
 
 /// <summary>
 /// Builds the settings control and its panel under a canvas: the panel (hidden) with an opaque sliding
-/// frame carrying the "out" (in view) and "in" (away) tweens, its title, a close control, and the two
-/// labelled switches with knob and on/off images.
+/// frame carrying the "out" (in view) and "in" (away) tweens, its title, a close control, the two
+/// labelled switches with knob and on/off images, and the desktop rows (<see cref="SettingsOptions"/>).
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -17,10 +17,25 @@ public static class SettingsPanelBuilder
     public const string SoundLabel = "Sound";
     public const string VibrationLabel = "Vibration";
     public static readonly Vector2 KnobOffPosition = new(-30f, 0f);
-    public static readonly Vector2 FrameSize = new(760f, 560f);
+    public static readonly Vector2 FrameSize = new(1000f, 1600f);
+
+    public const string MusicLabel = "Music";
+    public const string EffectsLabel = "Effects";
+    public const string SteeringLabel = "Steering";
+    public const string FullScreenLabel = "Full screen";
+    public const string AntiAliasingLabel = "Anti-aliasing *";
+    public const string FrameRateLabel = "Frame rate";
+    public const string ColourSafeLabel = "Colour-blind";
+    public const string LargeTextLabel = "Larger text";
+    public const string ReducedMotionLabel = "Reduced motion";
+    public const string KeysCaption = "KEYS";
+    public const string Hint = "* from the next start.  Up/Down choose, Left/Right change.";
 
     /// <summary>Away, the frame sits below the bottom of a 1920-unit-tall canvas, clear of the screen.</summary>
-    public const float HiddenOffsetY = -1500f;
+    public const float HiddenOffsetY = -1900f;
+
+    private const float LabelX = -250f;
+    private const float ControlX = 250f;
 
     public static readonly Color FrameColor = new(0.1f, 0.11f, 0.17f, 1f);
 
@@ -55,10 +70,28 @@ public static class SettingsPanelBuilder
 
         var top = new Vector2(0.5f, 1f);
         Label(frame, "Title", Title, 72f, top, new Vector2(0f, -80f), new Vector2(500f, 100f), TextAlignment.MiddleCenter);
-        var vibration = Row(frame, VibrationLabel, -150f);
-        var sound = Row(frame, SoundLabel, 20f);
+        var sound = Row(frame, SoundLabel, 620f);
+        var vibration = Row(frame, VibrationLabel, 520f);
         var switches = panel.AddComponent<SwitchToggle>();
         switches.togleStructs = [vibration, sound];
+        var options = panel.AddComponent<SettingsOptions>();
+        options.vibrationNote = Label(frame, "Vibration note", SettingsOptions.NoVibratorNote, 34f, new Vector2(0.5f, 0.5f), new Vector2(0f, 455f), new Vector2(900f, 44f), TextAlignment.MiddleCenter);
+        options.vibrationNote.Color = new Color(0.75f, 0.78f, 0.85f);
+        AddOption(options, frame, SettingsOptions.RowKind.Switch, SoundLabel, sound.toggle);
+        AddOption(options, frame, SettingsOptions.RowKind.Switch, VibrationLabel, vibration.toggle);
+        (options.musicVolume, options.musicValue) = SliderRow(options, frame, MusicLabel, 370f, 0, 100, PlayerOptions.VolumeStep);
+        (options.effectsVolume, options.effectsValue) = SliderRow(options, frame, EffectsLabel, 270f, 0, 100, PlayerOptions.VolumeStep);
+        (options.steering, options.steeringValue) = SliderRow(options, frame, SteeringLabel, 170f, PlayerOptions.MinSteering, PlayerOptions.MaxSteering, PlayerOptions.SteeringStep);
+        options.fullScreen = SwitchRow(options, frame, FullScreenLabel, 70f);
+        options.antiAliasing = SwitchRow(options, frame, AntiAliasingLabel, -30f);
+        var frameRate = ButtonRow(options, frame, SettingsOptions.RowKind.Choice, FrameRateLabel, -130f, new Vector2(ControlX, -130f), () => options.NextFrameRate());
+        options.frameRateCaption = frameRate;
+        options.colourSafe = SwitchRow(options, frame, ColourSafeLabel, -230f);
+        options.largeText = SwitchRow(options, frame, LargeTextLabel, -330f);
+        options.reducedMotion = SwitchRow(options, frame, ReducedMotionLabel, -430f);
+        options.resetCaption = ButtonRow(options, frame, SettingsOptions.RowKind.Button, null, -540f, new Vector2(ControlX - 20f, -540f), options.PressReset, SettingsOptions.ResetCaption, new Vector2(420f, 90f), new Color(0.75f, 0.3f, 0.25f, 1f));
+        options.hint = Label(frame, "Hint", Hint, 32f, new Vector2(0.5f, 0.5f), new Vector2(0f, -650f), new Vector2(940f, 90f), TextAlignment.MiddleCenter);
+        options.hint.Color = new Color(0.75f, 0.78f, 0.85f);
 
         var control = new SceneObject("Settings control", controlCanvas ?? canvas);
         var controlRect = RectTransform.Of(control);
@@ -90,8 +123,104 @@ public static class SettingsPanelBuilder
         Label(close, "Cross", "X", 48f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), TextAlignment.MiddleCenter);
         // Close, not the control's open-or-close: a click while the frame slides away must not bring it back.
         close.AddComponent<Button>().OnClick.AddListener(activator.Close);
+        options.activator = activator;
         return activator;
     }
+
+    private static void AddOption(SettingsOptions options, SceneObject frame, SettingsOptions.RowKind kind, string label, Toggle? toggle)
+    {
+        var text = Find(frame, label + " label")?.GetComponent<Text>();
+        options.rows.Add(new SettingsOptions.Row { Name = label, Kind = kind, label = text, toggle = toggle });
+    }
+
+    private static SceneObject? Find(SceneObject frame, string name)
+    {
+        foreach (var child in frame.Transform.Children)
+        {
+            if (child.SceneObject.Name == name)
+                return child.SceneObject;
+        }
+        return null;
+    }
+
+    private static (Slider, Text) SliderRow(SettingsOptions options, SceneObject frame, string name, float y, int min, int max, int step)
+    {
+        var label = RowLabel(frame, name, y);
+        var obj = new SceneObject(name + " slider", frame.Transform);
+        var rect = RectTransform.Of(obj);
+        rect.SizeDelta = new Vector2(260f, 56f);
+        rect.AnchoredPosition = new Vector2(ControlX - 60f, y);
+        var track = obj.AddComponent<Image>();
+        track.Color = ControlColor;
+        track.Shape = ImageShape.RoundedRectangle;
+        track.CornerRadius = 20f;
+        var fill = new SceneObject("Fill", obj.Transform);
+        var fillRect = RectTransform.Of(fill);
+        fillRect.SizeDelta = Vector2.Zero;
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Color = new Color(0.3f, 0.6f, 0.95f, 1f);
+        fillImage.RaycastTarget = false;
+        var handle = new SceneObject("Handle", obj.Transform);
+        var handleRect = RectTransform.Of(handle);
+        handleRect.SizeDelta = new Vector2(40f, 12f);
+        var handleImage = handle.AddComponent<Image>();
+        handleImage.Color = Color.White;
+        handleImage.Shape = ImageShape.RoundedRectangle;
+        handleImage.CornerRadius = 12f;
+        handleImage.RaycastTarget = false;
+        var slider = obj.AddComponent<Slider>();
+        slider.Min = min;
+        slider.Max = max;
+        slider.WholeNumbers = true;
+        slider.FillRect = fillRect;
+        slider.HandleRect = handleRect;
+        var value = Label(frame, name + " value", "", 44f, new Vector2(0.5f, 0.5f), new Vector2(ControlX + 150f, y), new Vector2(140f, 80f), TextAlignment.MiddleRight);
+        options.rows.Add(new SettingsOptions.Row { Name = name, Kind = SettingsOptions.RowKind.Slider, label = label, slider = slider, step = step });
+        return (slider, value);
+    }
+
+    private static Toggle SwitchRow(SettingsOptions options, SceneObject frame, string name, float y)
+    {
+        var label = RowLabel(frame, name, y);
+        var obj = new SceneObject(name, frame.Transform);
+        var rect = RectTransform.Of(obj);
+        rect.SizeDelta = new Vector2(160f, 64f);
+        rect.AnchoredPosition = new Vector2(ControlX, y);
+        var track = obj.AddComponent<Image>();
+        track.Shape = ImageShape.RoundedRectangle;
+        track.CornerRadius = 24f;
+        track.Color = OnOffCaption.OffColor;
+        var toggle = obj.AddComponent<Toggle>();
+        var caption = Label(obj, "Caption", OnOffCaption.Off, 40f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 64f), TextAlignment.MiddleCenter);
+        var shown = obj.AddComponent<OnOffCaption>();
+        shown.toggle = toggle;
+        shown.caption = caption;
+        shown.track = track;
+        options.rows.Add(new SettingsOptions.Row { Name = name, Kind = SettingsOptions.RowKind.Switch, label = label, toggle = toggle });
+        return toggle;
+    }
+
+    private static Text ButtonRow(SettingsOptions options, SceneObject frame, SettingsOptions.RowKind kind, string? name, float y, Vector2 at, Action onClick,
+        string caption = "", Vector2? size = null, Color? colour = null)
+    {
+        var label = name is null ? null : RowLabel(frame, name, y);
+        var box = size ?? new Vector2(260f, 72f);
+        var obj = new SceneObject((name ?? caption) + " button", frame.Transform);
+        var rect = RectTransform.Of(obj);
+        rect.SizeDelta = box;
+        rect.AnchoredPosition = at;
+        var image = obj.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = 24f;
+        image.Color = colour ?? ControlColor;
+        obj.AddComponent<Button>().OnClick.AddListener(onClick);
+        var text = Label(obj, "Caption", caption, 40f, new Vector2(0.5f, 0.5f), Vector2.Zero, box, TextAlignment.MiddleCenter);
+        options.rows.Add(new SettingsOptions.Row { Name = name ?? caption, Kind = kind, label = label ?? text, button = obj.GetComponent<Button>() });
+        return text;
+    }
+
+    private static Text RowLabel(SceneObject frame, string name, float y)
+        => Label(frame, name + " label", name, 48f, new Vector2(0.5f, 0.5f), new Vector2(LabelX, y), new Vector2(460f, 80f), TextAlignment.MiddleLeft);
 
     private static void Slide(SceneObject frame, string id, Vector3 to)
     {
@@ -108,11 +237,11 @@ public static class SettingsPanelBuilder
     private static ToggleController.TogleStruct Row(SceneObject frame, string name, float y)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        Label(frame, name + " label", name, 54f, centre, new Vector2(-140f, y), new Vector2(320f, 80f), TextAlignment.MiddleLeft);
+        Label(frame, name + " label", name, 48f, centre, new Vector2(LabelX, y), new Vector2(460f, 80f), TextAlignment.MiddleLeft);
         var obj = new SceneObject(name, frame.Transform);
         var rect = RectTransform.Of(obj);
         rect.SizeDelta = new Vector2(140f, 60f);
-        rect.AnchoredPosition = new Vector2(200f, y);
+        rect.AnchoredPosition = new Vector2(ControlX, y);
         obj.AddComponent<Image>().Color = ControlColor;
         var toggle = obj.AddComponent<Toggle>();
         var on = Part(obj, "On", new Color(0.2f, 0.8f, 0.3f, 1f));
