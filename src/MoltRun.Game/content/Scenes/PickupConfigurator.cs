@@ -10,7 +10,7 @@ namespace MoltRun.Game.Content;
 
 /// <summary>
 /// Turns a pickup template into the pickup a layout asks for: its level, the insect of that grade
-/// facing the runner, a trigger sized to it, its level label and the ring that tells edible from not.
+/// facing the runner, a trigger sized to it, its level label and the ring (and, for a stronger one, the spikes) that tell edible from not.
 /// </summary>
 public sealed class PickupConfigurator : Component, ILayoutConfigurable
 {
@@ -44,6 +44,8 @@ public sealed class PickupConfigurator : Component, ILayoutConfigurable
             // Everything in the lizard scene is edible, whatever its label says.
             marker.levelCount = collectable is { isLizardScene: true } ? 1 : level;
             marker.Transform.LocalScale = new Vector3(recipe.PickupRadius * 2.6f, 0.04f, recipe.PickupRadius * 2.6f);
+            if (SceneObject.Exists(marker.spikes))
+                marker.spikes.Transform.LocalScale = new Vector3(recipe.PickupRadius * 2.6f);
         }
         if (labelAnchor is not null)
         {
@@ -77,6 +79,8 @@ public sealed class PickupConfigurator : Component, ILayoutConfigurable
         ringRenderer.Mesh = PrimitiveType.Cylinder;
         var marker = ring.AddComponent<PickupMarker>();
         marker.ring = ringRenderer;
+        // Beside the ring, not under it: the ring is squashed flat.
+        marker.spikes = PickupMarker.BuildSpikes(root.Transform);
 
         var label = new SceneObject("Label", root.Transform);
         var canvas = label.AddComponent<Canvas>();

@@ -7,6 +7,7 @@ using MoltRun.Engine.Sequences;
 using MoltRun.Engine.Tweening;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
+using MoltRun.Game.Flow.Settings;
 using MoltRun.Game.Progression;
 using QUILLSTONE.CharacterController3;
 
@@ -26,9 +27,6 @@ public class Collectable : TriggerEffector
     // Made with the type, not on the first pickup eaten in play.
     internal static readonly Func<SoundManager, MoltRun.Engine.Audio.AudioClip?> EatClip = static s => s.eatInsect;
     internal static readonly Func<SoundManager, MoltRun.Engine.Audio.AudioClip?> SkullClip = static s => s.skullcollection;
-
-    private static readonly Color CannotEat = new(1f, 0f, 0f, 1f);
-    private static readonly Color CanEat = new(0f, 1f, 0f, 1f);
 
     public CollectionType collectionType;
     public int levelCount;
@@ -70,7 +68,8 @@ public class Collectable : TriggerEffector
 
     public void UpdateTextColor(int level)
     {
-        var colour = level < levelCount ? CannotEat : CanEat;
+        // Green or red, or the colour-blind pair when the player chose it.
+        var colour = PickupColours.Text(edible: level >= levelCount);
         if (Exists(levelText))
             levelText.Color = colour;
         if (Exists(levelNumberText))
