@@ -34,9 +34,11 @@ public static class TransformTweens
     public static Tween TweenLocalJump(this Transform transform, Vector3 target, float jumpPower, int jumpCount, float duration) =>
         Jump(transform, TweenProperty.LocalPosition, target, jumpPower, jumpCount, duration);
 
-    /// <summary>Shakes the scale by <paramref name="punch"/>, decaying back to where it started.</summary>
+    /// <summary>Shakes the scale by <paramref name="punch"/>, decaying back to where it started; still (but as long) under reduced motion.</summary>
     public static Tween TweenPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10)
     {
+        if (Tweens.ReducedMotion)
+            punch = Vector3.Zero;
         var core = Runtime.Current.Tweens.Rent(TweenProperty.LocalScale, duration);
         core.Transform = transform;
         core.LinkedObject = transform.SceneObject;

@@ -29,7 +29,7 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween SetEase(Ease ease)
     {
         if (IsActive)
-            core!.Ease = ease;
+            core!.Ease = Tweens.ReducedMotion ? Tweens.Calm(ease) : ease;
         return this;
     }
 

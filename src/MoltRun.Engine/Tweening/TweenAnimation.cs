@@ -12,6 +12,10 @@ namespace MoltRun.Engine.Tweening;
 public sealed class TweenAnimation : Component
 {
     private Tween tween;
+    private Vector3 fadeEnd;
+    private CanvasGroup? fadeGroup;
+    private bool fadeMoved;
+    private Action<float>? fadeStep;
     private bool restCaptured;
     private bool canPlay = true;
     private Vector3 restPosition;
@@ -170,6 +174,8 @@ public sealed class TweenAnimation : Component
 
     private Tween Create()
     {
+        if (Tweens.ReducedMotion && IsUiMove)
+            return Loops is 0 or 1 ? CreateFade() : default;
         var image = GetComponent<Image>();
         var created = Kind switch
         {
@@ -188,5 +194,39 @@ public sealed class TweenAnimation : Component
         if (Completed is not null)
             created.OnComplete(Completed);
         return created;
+    }
+
+    private bool IsUiMove => Kind is TweenAnimationKind.Move or TweenAnimationKind.LocalMove && SceneObject.GetComponent<RectTransform>() is not null;
+
+    /// <summary>
+    /// A UI slide under reduced motion: the object fades out (through its canvas group, if it has
+    /// one), stands at the slide's end, and fades back in, over the slide's time. A looping UI move
+    /// (a bob) does not play at all.
+    /// </summary>
+    private Tween CreateFade()
+    {
+        var start = Kind == TweenAnimationKind.Move ? Transform.Position : Transform.LocalPosition;
+        fadeEnd = Relative ? start + To : To;
+        fadeGroup = GetComponent<CanvasGroup>();
+        fadeMoved = false;
+        fadeStep ??= FadeStep;
+        var created = Tweens.Number(0f, 1f, Duration, fadeStep, this).SetDelay(Delay).SetUpdate(Unscaled);
+        if (Completed is not null)
+            created.OnComplete(Completed);
+        return created;
+    }
+
+    private void FadeStep(float t)
+    {
+        if (!fadeMoved && t >= 0.5f)
+        {
+            fadeMoved = true;
+            if (Kind == TweenAnimationKind.Move)
+                Transform.Position = fadeEnd;
+            else
+                Transform.LocalPosition = fadeEnd;
+        }
+        if (fadeGroup is not null && !fadeGroup.IsDestroyed)
+            fadeGroup.Alpha = t < 0.5f ? 1f - t * 2f : t * 2f - 1f;
     }
 }

@@ -10,6 +10,21 @@ namespace MoltRun.Engine.Tweening;
 /// </summary>
 public static class Tweens
 {
+    /// <summary>
+    /// The player asked for less motion: bouncing and overshooting eases run as plain ones, punches
+    /// keep still, and preset slides of UI fade instead (see <see cref="TweenAnimation"/>).
+    /// </summary>
+    [field: ThreadStatic] public static bool ReducedMotion { get; set; }
+
+    /// <summary>The plain ease that stands in for a bouncing or overshooting one under <see cref="ReducedMotion"/>.</summary>
+    public static Ease Calm(Ease ease) => ease switch
+    {
+        Ease.InBack or Ease.InElastic or Ease.InBounce => Ease.InQuad,
+        Ease.OutBack or Ease.OutElastic or Ease.OutBounce => Ease.OutQuad,
+        Ease.InOutBack or Ease.InOutElastic or Ease.InOutBounce => Ease.InOutQuad,
+        _ => ease,
+    };
+
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, passing each value on.</summary>
     public static Tween Number(float from, float to, float duration, Action<float> onValue, Component? owner = null)
     {

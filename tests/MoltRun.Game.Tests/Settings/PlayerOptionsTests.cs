@@ -222,4 +222,38 @@ public class PlayerOptionsTests
         Assert.Equal(60, PlayerOptions.FrameRate);
         Assert.False(PlayerOptions.ColourSafe || PlayerOptions.LargeText || PlayerOptions.ReducedMotion);
     }
+
+    [Fact]
+    public void Reduced_motion_from_the_save_reaches_the_tweens_and_the_panel_fades_in_instead_of_sliding()
+    {
+        try
+        {
+            using var host = new HeadlessHost(new MemoryPreferenceStore(new Dictionary<string, object> { [PlayerOptions.ReducedMotionKey] = 1 }));
+            GameController.gameState = GameState.Home;
+            MainScene.Register(host.Runtime.Scenes);
+            host.Runtime.Scenes.LoadImmediately(MainScene.BuildIndex);
+            host.RunFrames(3);
+            Assert.True(Engine.Tweening.Tweens.ReducedMotion);
+
+            var activator = FindIn<PanelActivator>(host);
+            activator.ActivateVibratePanel();
+            var frame = activator.settingsPanel!.Transform.Children[0];
+            var heights = new List<float>();
+            for (var i = 0; i < 30; i++)
+            {
+                host.Step();
+                heights.Add(frame.LocalPosition.Y);
+            }
+            Assert.All(heights, y => Assert.True(y == 0f || y == SettingsPanelBuilder.HiddenOffsetY, $"at {y}"));
+            Assert.Equal(0f, heights[^1]);
+
+            FindIn<SettingsOptions>(host).reducedMotion!.IsOn = false;
+            Assert.False(Engine.Tweening.Tweens.ReducedMotion);
+            Assert.False(PlayerOptions.ReducedMotion);
+        }
+        finally
+        {
+            Engine.Tweening.Tweens.ReducedMotion = false;
+        }
+    }
 }

@@ -54,6 +54,7 @@ public static class MainScene
     public static void Build(Scene scene, GameplaySceneSetup setup)
     {
         PlayerOptions.EraseIfResetPending();
+        PlayerOptions.ApplyMotion();
         new SceneObject("GameController").AddComponent<GameController>();
         var registry = new SceneObject("ReferenceManager").AddComponent<ReferenceManager>();
         PersistentServices.CreateOnce();

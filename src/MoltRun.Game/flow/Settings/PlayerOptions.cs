@@ -1,5 +1,6 @@
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
+using MoltRun.Engine.Tweening;
 
 namespace MoltRun.Game.Flow.Settings;
 
@@ -98,8 +99,15 @@ public static class PlayerOptions
     public static bool ReducedMotion
     {
         get => Get(ReducedMotionKey, 0) == 1;
-        set => Set(ReducedMotionKey, value ? 1 : 0);
+        set
+        {
+            Set(ReducedMotionKey, value ? 1 : 0);
+            Tweens.ReducedMotion = value;
+        }
     }
+
+    /// <summary>Hands the saved motion choice to the tweens; a gameplay scene's builder calls it first.</summary>
+    public static void ApplyMotion() => Tweens.ReducedMotion = ReducedMotion;
 
     /// <summary>The next frame-rate choice after <paramref name="current"/>.</summary>
     public static int NextFrameRate(int current)
@@ -135,6 +143,7 @@ public static class PlayerOptions
         resetPending = false;
         Runtime.Current.Prefs.DeleteAll();
         Time.TimeScale = 1f;
+        Tweens.ReducedMotion = false;
     }
 
     /// <summary>Anti-aliasing as saved in <paramref name="prefs"/>, read before any runtime exists (the window opens first).</summary>

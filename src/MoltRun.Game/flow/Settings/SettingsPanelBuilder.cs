@@ -65,6 +65,8 @@ public static class SettingsPanelBuilder
         frameImage.Shape = ImageShape.RoundedRectangle;
         frameImage.CornerRadius = 40f;
         frame.Transform.LocalPosition = new Vector3(0f, hiddenOffsetY, 0f);
+        // With reduced motion the slides fade through it instead.
+        frame.AddComponent<CanvasGroup>();
         Slide(frame, "out", Vector3.Zero);
         Slide(frame, "in", new Vector3(0f, hiddenOffsetY, 0f));
 
