@@ -118,6 +118,13 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
+    /// <summary>Reports a key by the host's name for one frame, as a keyboard key that went down, and runs it.</summary>
+    public HeadlessHost PressKeyNamed(string name)
+    {
+        Runtime.Input.ReportKeyName(name);
+        return Step();
+    }
+
     public HeadlessHost KeyUp(Key key)
     {
         Runtime.Input.SetKey(key, false);

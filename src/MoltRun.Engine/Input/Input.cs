@@ -47,6 +47,9 @@ public static class Input
     /// <summary>The back key (Escape on the desktop, or a gamepad's B) went down this frame.</summary>
     public static bool BackPressed => State.BackPressed;
 
+    /// <summary>The host's name of a key that went down this frame (any key), or null.</summary>
+    public static string? PressedKeyName => State.PressedKeyName;
+
     /// <summary>The pause key (P on the desktop, or a gamepad's Start) went down this frame.</summary>
     public static bool PausePressed => State.PausePressed;
 

@@ -49,6 +49,7 @@ public sealed class InputState
     public float ScrollDelta { get; private set; }
 
     private float rawScroll;
+    private string? rawKeyName;
 
     private GamepadState rawGamepad;
     private GamepadButton previousPadButtons;
@@ -85,6 +86,15 @@ public sealed class InputState
     }
 
     public void AddScroll(float notches) => rawScroll += notches;
+
+    /// <summary>
+    /// The host's name of a key that went down (any key of the keyboard, not only those of
+    /// <see cref="Key"/>), for a screen that asks for a key to bind; seen by the next frame only.
+    /// </summary>
+    public void ReportKeyName(string name) => rawKeyName = name;
+
+    /// <summary>The name of a key that went down this frame, or null.</summary>
+    public string? PressedKeyName { get; private set; }
 
     /// <summary>The gamepad as the host reads it now; <see cref="GamepadState.None"/> when there is none.</summary>
     public void SetGamepad(in GamepadState state) => rawGamepad = state.Connected ? state : GamepadState.None;
@@ -127,6 +137,8 @@ public sealed class InputState
             axes[pair.Key] = pair.Value;
         ScrollDelta = rawScroll;
         rawScroll = 0f;
+        PressedKeyName = rawKeyName;
+        rawKeyName = null;
     }
 
     /// <summary>What this frame's snapshot shows, for a run's record.</summary>

@@ -28,6 +28,9 @@ public sealed class PauseMenu : Component, IClosablePanel
     /// <summary>The exit dialog the card's quit control opens, so quitting is still asked.</summary>
     public GameExitHandler? exitDialog;
 
+    /// <summary>The resume control's caption, which names the pause key in force.</summary>
+    public MoltRun.Engine.UI.Text? resumeCaption;
+
     private bool open;
     private bool inSettings;
     private bool restarting;
@@ -43,6 +46,8 @@ public sealed class PauseMenu : Component, IClosablePanel
 
     protected override void Awake() => instance = this;
 
+    public static string ResumeCaption(string pauseKey) => $"RESUME ({pauseKey})";
+
     /// <summary>Pauses a run; false (and nothing done) outside a run or while the game is frozen already.</summary>
     public bool Open()
     {
@@ -53,6 +58,8 @@ public sealed class PauseMenu : Component, IClosablePanel
         resumeScale = Time.TimeScale;
         Time.TimeScale = 0f;
         open = true;
+        if (Exists(resumeCaption))
+            resumeCaption.Value = ResumeCaption(KeyBindings.KeysOf(KeyBindings.Pause)[0]);
         ShowCard(true);
         BackKeyHandler.Opened(this);
         Log.Info("The run is paused.");

@@ -148,9 +148,9 @@ public sealed class DesktopHost : IDisposable
         runtime.Tick(frameSeconds);
         frameCounter.Add(frameSeconds);
         audio?.Update();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (input.Keys.AnyPressed(KeyBindings.FullScreen))
             ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (input.Keys.AnyPressed(KeyBindings.FrameCounter))
             frameCounter.Toggle();
 
         Raylib.BeginDrawing();
@@ -166,7 +166,7 @@ public sealed class DesktopHost : IDisposable
         EndArea();
         Frames++;
         var last = options.Frames is { } limit && Frames >= limit;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (input.Keys.AnyPressed(KeyBindings.Screenshot))
             Screenshot.Write(Screenshot.StampedPath(screenshotFolder, DateTime.Now));
         if (last && options.ScreenshotPath is { } path)
             ScreenshotWritten = Screenshot.Write(path);

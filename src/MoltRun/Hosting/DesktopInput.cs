@@ -1,22 +1,24 @@
 using System.Numerics;
 using MoltRun.Engine.Input;
+using MoltRun.Game.Flow.Settings;
 using Raylib_cs;
 
 namespace MoltRun.Desktop.Hosting;
 
 /// <summary>
-/// Reads the window's mouse, touch and keys into the runtime's input once per frame: Escape is the
-/// back key, ←/→ and A/D steer the "Horizontal" axis, Space and Enter tap the centre of the screen;
-/// a gamepad's stick and D-pad steer as the keys do, A taps, B goes back and Start pauses (the engine's
-/// input applies those).
+/// Reads the window's mouse, touch and keys into the runtime's input once per frame. The actions'
+/// keys are the player's bindings (<see cref="KeyBindings"/>; by default Escape is the back key,
+/// ←/→ and A/D steer the "Horizontal" axis, Space and Enter tap the centre of the screen, P pauses);
+/// the menus' own keys pass through as they are. A gamepad's stick and D-pad steer as the keys do,
+/// A taps, B goes back and Start pauses (the engine's input applies those).
 /// </summary>
 public sealed class DesktopInput
 {
     public const string SteeringAxis = "Horizontal";
 
-    private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap =
+    // Keys the menus read as they are, whatever the bindings.
+    private static readonly (KeyboardKey Raylib, Key Key)[] PassThrough =
     [
-        (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.Left, Key.Left),
@@ -26,20 +28,24 @@ public sealed class DesktopInput
         (KeyboardKey.A, Key.A),
         (KeyboardKey.D, Key.D),
         (KeyboardKey.W, Key.W),
-        (KeyboardKey.S, Key.S),
-        (KeyboardKey.P, Key.P),
-        (KeyboardKey.R, Key.R),
-        (KeyboardKey.U, Key.U),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.F12, Key.F12),
         (KeyboardKey.K, Key.K),
-        (KeyboardKey.G, Key.G),
-        (KeyboardKey.N, Key.N),
+    ];
+
+    // The game's key each bound action stands for.
+    private static readonly (KeyAction Action, Key Key)[] ActionKeys =
+    [
+        (KeyBindings.Back, Key.Escape),
+        (KeyBindings.Pause, Key.P),
+        (KeyBindings.Gallery, Key.G),
+        (KeyBindings.Upgrade, Key.U),
+        (KeyBindings.Faster, Key.S),
+        (KeyBindings.Retry, Key.R),
+        (KeyBindings.Decline, Key.N),
     ];
 
     // Keys held when an advert closes stay released for the game until let go, so the Escape that
     // closed it does not also open the exit dialog.
-    private readonly bool[] heldThroughAdvert = new bool[KeyMap.Length];
+    private readonly bool[] heldThroughAdvert = new bool[PassThrough.Length + ActionKeys.Length];
     private bool keyTapHeld;
     private bool mouseWasDown;
 
@@ -49,6 +55,9 @@ public sealed class DesktopInput
     /// </summary>
     public bool ReadsPointer { get; init; } = true;
 
+    /// <summary>The bound keys, read again when the player changes them.</summary>
+    public BoundKeys Keys { get; } = new();
+
     private readonly SteeringKeys steeringKeys = new();
     private readonly DesktopGamepad gamepad = new();
 
@@ -56,15 +65,18 @@ public sealed class DesktopInput
     /// <param name="steeringScale">The player's steering sensitivity as a factor of the tuned steering.</param>
     public void Feed(InputState input, Letterbox box, bool blocked = false, float steeringScale = 1f)
     {
-        for (var i = 0; i < KeyMap.Length; i++)
-        {
-            var keyDown = Raylib.IsKeyDown(KeyMap[i].Raylib);
-            heldThroughAdvert[i] = keyDown && (blocked || heldThroughAdvert[i]);
-            input.SetKey(KeyMap[i].Key, keyDown && !heldThroughAdvert[i]);
-        }
+        Keys.Refresh();
+        for (var i = 0; i < PassThrough.Length; i++)
+            SetKey(input, i, PassThrough[i].Key, Raylib.IsKeyDown(PassThrough[i].Raylib), blocked);
+        for (var i = 0; i < ActionKeys.Length; i++)
+            SetKey(input, PassThrough.Length + i, ActionKeys[i].Key, Keys.AnyDown(ActionKeys[i].Action), blocked);
+        // Any key by name, for the key list's wait for a new key.
+        var pressed = Raylib.GetKeyPressed();
+        if (!blocked && BoundKeys.NameOf(pressed) is { } name)
+            input.ReportKeyName(name);
 
-        var left = !blocked && (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A));
-        var right = !blocked && (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
+        var left = !blocked && Keys.AnyDown(KeyBindings.SteerLeft);
+        var right = !blocked && Keys.AnyDown(KeyBindings.SteerRight);
         if (steeringKeys.TryChange(left, right, steeringScale, out var steering))
             input.SetAxis(SteeringAxis, steering);
 
@@ -84,7 +96,7 @@ public sealed class DesktopInput
             input.SetPointer(centre, false);
             return;
         }
-        if (!blocked && (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        if (!blocked && Keys.AnyPressed(KeyBindings.Tap))
         {
             keyTapHeld = true;
             input.SetPointer(centre, true);
@@ -102,5 +114,11 @@ public sealed class DesktopInput
             down = false;
         mouseWasDown = down;
         input.SetPointer(box.ToGame(window), down);
+    }
+
+    private void SetKey(InputState input, int slot, Key key, bool keyDown, bool blocked)
+    {
+        heldThroughAdvert[slot] = keyDown && (blocked || heldThroughAdvert[slot]);
+        input.SetKey(key, keyDown && !heldThroughAdvert[slot]);
     }
 }

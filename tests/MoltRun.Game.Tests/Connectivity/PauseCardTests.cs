@@ -77,10 +77,16 @@ public class PauseCardTests
         using var game = scene.Game;
         Do(scene, Press.P);
         Assert.Equal(scene.CentreOf("PauseResumeButton"), game.Host.ScreenCentre);
+        Assert.Equal("RESUME (P)", Card(scene).resumeCaption!.Value);
 
         game.TapCentre().Step();
         Assert.False(Card(scene).IsOpen);
         Assert.Equal(1f, Time.TimeScale);
+
+        // The caption names the pause key in force.
+        Assert.Null(KeyBindings.TryBind(KeyBindings.Pause, "O"));
+        Do(scene, Press.P);
+        Assert.Equal("RESUME (O)", Card(scene).resumeCaption!.Value);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.UI;
 using MoltRun.Game.Flow;
 using MoltRun.Game.Flow.Settings;
 
@@ -37,8 +38,9 @@ public static class PauseCardBuilder
         UiFactory.Rect(card, new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), CardSize);
         var centre = new Vector2(0.5f, 0.5f);
         UiFactory.Label("Title", card.Transform, Title, 96f, centre, new Vector2(0f, 370f), new Vector2(800f, 130f), UiFactory.AccentColor);
-        UiFactory.Button("PauseResumeButton", card.Transform, ResumeCaption, centre, new Vector2(0f, 160f), ButtonSize, ExitDialogBuilder.BackColor,
+        var resume = UiFactory.Button("PauseResumeButton", card.Transform, ResumeCaption, centre, new Vector2(0f, 160f), ButtonSize, ExitDialogBuilder.BackColor,
             () => menu.Press(menu.Resume));
+        menu.resumeCaption = resume.GetComponentInChildren<Text>();
         UiFactory.Button("PauseRestartButton", card.Transform, RestartCaption, centre, new Vector2(0f, 0f), ButtonSize, UiFactory.AccentColor,
             () => menu.Press(menu.RestartLevel));
         UiFactory.Button("PauseSettingsButton", card.Transform, SettingsCaption, centre, new Vector2(0f, -160f), ButtonSize, new Color(0.55f, 0.7f, 0.95f),

@@ -144,6 +144,7 @@ public static class PlayerOptions
         Runtime.Current.Prefs.DeleteAll();
         Time.TimeScale = 1f;
         Tweens.ReducedMotion = false;
+        KeyBindings.MarkChanged();
     }
 
     /// <summary>Anti-aliasing as saved in <paramref name="prefs"/>, read before any runtime exists (the window opens first).</summary>

@@ -42,6 +42,9 @@ public sealed class SettingsOptions : Component
     public static readonly Color ChosenColor = new(1f, 0.72f, 0.2f);
 
     public PanelActivator? activator;
+
+    /// <summary>The key list over the panel; while it is open it has the arrow keys.</summary>
+    public KeyListPanel? keyList;
     public Slider? musicVolume;
     public Slider? effectsVolume;
     public Slider? steering;
@@ -164,7 +167,7 @@ public sealed class SettingsOptions : Component
                 Disarm();
             return;
         }
-        if (rows.Count == 0)
+        if (rows.Count == 0 || (Exists(keyList) && keyList.IsOpen))
             return;
         if (Input.GetKeyDown(Key.Down) || Input.GetGamepadButtonDown(GamepadButton.DPadDown))
             Choose(chosen < 0 ? 0 : (chosen + 1) % rows.Count);

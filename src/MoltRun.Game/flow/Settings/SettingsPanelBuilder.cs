@@ -29,6 +29,8 @@ public static class SettingsPanelBuilder
     public const string LargeTextLabel = "Larger text";
     public const string ReducedMotionLabel = "Reduced motion";
     public const string KeysCaption = "KEYS";
+    public const string KeysTitle = "Keys";
+    public const string DefaultsCaption = "DEFAULTS";
     public const string Hint = "* from the next start.  Up/Down choose, Left/Right change.";
 
     /// <summary>Away, the frame sits below the bottom of a 1920-unit-tall canvas, clear of the screen.</summary>
@@ -91,6 +93,9 @@ public static class SettingsPanelBuilder
         options.colourSafe = SwitchRow(options, frame, ColourSafeLabel, -230f);
         options.largeText = SwitchRow(options, frame, LargeTextLabel, -330f);
         options.reducedMotion = SwitchRow(options, frame, ReducedMotionLabel, -430f);
+        var keyList = KeyList(panel);
+        options.keyList = keyList;
+        ButtonRow(options, frame, SettingsOptions.RowKind.Button, null, -540f, new Vector2(LabelX + 20f, -540f), keyList.Open, KeysCaption, new Vector2(380f, 90f), new Color(0.3f, 0.45f, 0.75f, 1f));
         options.resetCaption = ButtonRow(options, frame, SettingsOptions.RowKind.Button, null, -540f, new Vector2(ControlX - 20f, -540f), options.PressReset, SettingsOptions.ResetCaption, new Vector2(420f, 90f), new Color(0.75f, 0.3f, 0.25f, 1f));
         options.hint = Label(frame, "Hint", Hint, 32f, new Vector2(0.5f, 0.5f), new Vector2(0f, -650f), new Vector2(940f, 90f), TextAlignment.MiddleCenter);
         options.hint.Color = new Color(0.75f, 0.78f, 0.85f);
@@ -127,6 +132,64 @@ public static class SettingsPanelBuilder
         close.AddComponent<Button>().OnClick.AddListener(activator.Close);
         options.activator = activator;
         return activator;
+    }
+
+    /// <summary>The key list: a card over the frame with one row per action, a line for what happened, DEFAULTS and a close control.</summary>
+    private static KeyListPanel KeyList(SceneObject panel)
+    {
+        var card = new SceneObject("Key list", panel.Transform);
+        RectTransform.Of(card).SizeDelta = FrameSize;
+        var image = card.AddComponent<Image>();
+        image.Color = FrameColor;
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = 40f;
+        var list = panel.AddComponent<KeyListPanel>();
+        list.panel = card;
+        var centre = new Vector2(0.5f, 0.5f);
+        Label(card, "Title", KeysTitle, 72f, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(500f, 100f), TextAlignment.MiddleCenter);
+        var actions = KeyBindings.Actions;
+        list.keyCaptions = new Text?[actions.Length];
+        list.labels = new Text?[actions.Length];
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var y = 580f - i * 88f;
+            list.labels[i] = Label(card, actions[i].Name + " label", actions[i].Name, 44f, centre, new Vector2(LabelX, y), new Vector2(460f, 76f), TextAlignment.MiddleLeft);
+            var keys = new SceneObject(actions[i].Name + " keys", card.Transform);
+            var rect = RectTransform.Of(keys);
+            rect.SizeDelta = new Vector2(400f, 70f);
+            rect.AnchoredPosition = new Vector2(ControlX, y);
+            var box = keys.AddComponent<Image>();
+            box.Color = ControlColor;
+            box.Shape = ImageShape.RoundedRectangle;
+            box.CornerRadius = 20f;
+            var row = i;
+            keys.AddComponent<Button>().OnClick.AddListener(() => list.Listen(row));
+            list.keyCaptions[i] = Label(keys, "Caption", "", 40f, centre, Vector2.Zero, new Vector2(400f, 70f), TextAlignment.MiddleCenter);
+        }
+        list.message = Label(card, "Message", KeyListPanel.IdleMessage, 34f, centre, new Vector2(0f, -600f), new Vector2(940f, 90f), TextAlignment.MiddleCenter);
+        list.message.Color = new Color(0.75f, 0.78f, 0.85f);
+        var defaults = new SceneObject("Defaults", card.Transform);
+        var defaultsRect = RectTransform.Of(defaults);
+        defaultsRect.SizeDelta = new Vector2(380f, 90f);
+        defaultsRect.AnchoredPosition = new Vector2(0f, -710f);
+        var defaultsImage = defaults.AddComponent<Image>();
+        defaultsImage.Color = new Color(0.3f, 0.45f, 0.75f, 1f);
+        defaultsImage.Shape = ImageShape.RoundedRectangle;
+        defaultsImage.CornerRadius = 24f;
+        defaults.AddComponent<Button>().OnClick.AddListener(list.ResetToDefaults);
+        Label(defaults, "Caption", DefaultsCaption, 40f, centre, Vector2.Zero, new Vector2(380f, 90f), TextAlignment.MiddleCenter);
+        var close = new SceneObject("Close", card.Transform);
+        var closeRect = RectTransform.Of(close);
+        closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(1f, 1f);
+        closeRect.SizeDelta = new Vector2(84f, 84f);
+        closeRect.AnchoredPosition = new Vector2(-70f, -70f);
+        var closeImage = close.AddComponent<Image>();
+        closeImage.Shape = ImageShape.Circle;
+        closeImage.Color = ControlColor;
+        Label(close, "Cross", "X", 48f, centre, Vector2.Zero, new Vector2(84f, 84f), TextAlignment.MiddleCenter);
+        close.AddComponent<Button>().OnClick.AddListener(list.Close);
+        card.SetActive(false);
+        return list;
     }
 
     private static void AddOption(SettingsOptions options, SceneObject frame, SettingsOptions.RowKind kind, string label, Toggle? toggle)
