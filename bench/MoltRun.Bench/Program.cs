@@ -29,13 +29,13 @@ public static class Program
             case "layout-limits":
                 return LayoutLimitsBenchmark.Run(args);
             case "render":
-                return RenderBenchmark.Run();
+                return RenderBenchmark.Run(antiAliasing: !args.Contains("--no-aa"));
             case "teardown":
                 return TeardownBenchmark.Run(args);
             case "scheduler-scale":
                 return SchedulerScaleBenchmark.Run();
             default:
-                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|load-scale|layout-limits|clip-synth|render|reload|teardown|scheduler-scale>");
+                Console.Error.WriteLine("usage: MoltRun.Bench <frame-loop|level|levels-table|level-scale|save-stall|load-scale|layout-limits|clip-synth|render [--no-aa]|reload|teardown|scheduler-scale>");
                 return 2;
         }
     }

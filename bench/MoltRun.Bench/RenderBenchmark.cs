@@ -1,8 +1,10 @@
 using MoltRun.Desktop.Demo;
 using MoltRun.Desktop.Hosting;
+using MoltRun.Desktop.Rendering;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
 using MoltRun.Game.Content;
+using MoltRun.Game.Flow.Settings;
 
 namespace MoltRun.Bench;
 
@@ -10,7 +12,8 @@ namespace MoltRun.Bench;
 /// Frame time of the desktop window drawing the demo scene at 200 and 2,000 primitives, then the
 /// game's main scene played by the autoplayer, on its first level and in the boss fight that ends a
 /// later one, frame cap off, against an empty window measured in the same run. Needs an X display
-/// (Xvfb works).
+/// (Xvfb works). <c>--no-aa</c> opens the window without multisampling, as the settings' anti-aliasing
+/// switch does.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -26,7 +29,7 @@ public static class RenderBenchmark
     // The fight is over in about three seconds; measure inside it.
     private const int FightMeasuredFrames = 120;
 
-    public static int Run()
+    public static int Run(bool antiAliasing = true)
     {
         if (!DisplayProbe.CanOpenDisplay())
         {
@@ -34,8 +37,11 @@ public static class RenderBenchmark
             return 1;
         }
         // One window for the whole run: raylib cannot always reopen one in the same process.
-        using var host = new DesktopHost(new LaunchOptions { Uncapped = true }, new MemoryPreferenceStore(), Path.GetTempPath());
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PlayerOptions.AntiAliasingKey, antiAliasing ? 1 : 0);
+        using var host = new DesktopHost(new LaunchOptions { Uncapped = true }, prefs, Path.GetTempPath());
         host.Open(static _ => { });
+        Console.WriteLine($"anti_aliasing={(antiAliasing ? "4x" : "off")} samples={GlQuery.SamplesPerPixel()}");
         var empty = DesktopHost.MeasureEmptyFrames(MeasuredFrames);
         var runtime = host.Runtime!;
         var index = FirstDemoIndex;

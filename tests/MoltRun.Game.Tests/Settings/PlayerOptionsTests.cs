@@ -256,4 +256,16 @@ public class PlayerOptionsTests
             Engine.Tweening.Tweens.ReducedMotion = false;
         }
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_vibration_switch_says_when_nothing_here_can_vibrate(bool hasVibrator, bool noteShown)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Platform.Vibrator = new Engine.Platform.RecordingVibrator { HasVibrator = hasVibrator };
+        var options = OpenPanel(host);
+        Assert.Equal(noteShown, options.vibrationNote!.Enabled);
+        Assert.Equal(SettingsOptions.NoVibratorNote, options.vibrationNote.Value);
+    }
 }
