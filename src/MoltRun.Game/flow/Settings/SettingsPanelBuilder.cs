@@ -213,8 +213,8 @@ public static class SettingsPanelBuilder
         var label = RowLabel(frame, name, y);
         var obj = new SceneObject(name + " slider", frame.Transform);
         var rect = RectTransform.Of(obj);
-        rect.SizeDelta = new Vector2(260f, 56f);
-        rect.AnchoredPosition = new Vector2(ControlX - 60f, y);
+        rect.SizeDelta = new Vector2(240f, 56f);
+        rect.AnchoredPosition = new Vector2(ControlX - 70f, y);
         var track = obj.AddComponent<Image>();
         track.Color = ControlColor;
         track.Shape = ImageShape.RoundedRectangle;
@@ -239,7 +239,9 @@ public static class SettingsPanelBuilder
         slider.WholeNumbers = true;
         slider.FillRect = fillRect;
         slider.HandleRect = handleRect;
-        var value = Label(frame, name + " value", "", 44f, new Vector2(0.5f, 0.5f), new Vector2(ControlX + 150f, y), new Vector2(140f, 80f), TextAlignment.MiddleRight);
+        var value = Label(frame, name + " value", "", 44f, new Vector2(0.5f, 0.5f), new Vector2(ControlX + 150f, y), new Vector2(160f, 80f), TextAlignment.MiddleRight);
+        // One line also with the larger text: it may reach past its box to the left, never below.
+        value.WordWrap = false;
         options.rows.Add(new SettingsOptions.Row { Name = name, Kind = SettingsOptions.RowKind.Slider, label = label, slider = slider, step = step });
         return (slider, value);
     }
