@@ -234,6 +234,7 @@ public class PlayerOptionsTests
             host.Runtime.Scenes.LoadImmediately(MainScene.BuildIndex);
             host.RunFrames(3);
             Assert.True(Engine.Tweening.Tweens.ReducedMotion);
+            Assert.False(QUILLSTONE.CharacterController3.CharacterMoments.ShakeEnabled);
 
             var activator = FindIn<PanelActivator>(host);
             activator.ActivateVibratePanel();
@@ -249,11 +250,13 @@ public class PlayerOptionsTests
 
             FindIn<SettingsOptions>(host).reducedMotion!.IsOn = false;
             Assert.False(Engine.Tweening.Tweens.ReducedMotion);
+            Assert.True(QUILLSTONE.CharacterController3.CharacterMoments.ShakeEnabled);
             Assert.False(PlayerOptions.ReducedMotion);
         }
         finally
         {
             Engine.Tweening.Tweens.ReducedMotion = false;
+            QUILLSTONE.CharacterController3.CharacterMoments.ShakeEnabled = true;
         }
     }
 

@@ -1,6 +1,7 @@
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Storage;
 using MoltRun.Engine.Tweening;
+using QUILLSTONE.CharacterController3;
 
 namespace MoltRun.Game.Flow.Settings;
 
@@ -102,12 +103,18 @@ public static class PlayerOptions
         set
         {
             Set(ReducedMotionKey, value ? 1 : 0);
-            Tweens.ReducedMotion = value;
+            ApplyMotion(value);
         }
     }
 
-    /// <summary>Hands the saved motion choice to the tweens; a gameplay scene's builder calls it first.</summary>
-    public static void ApplyMotion() => Tweens.ReducedMotion = ReducedMotion;
+    /// <summary>Hands the saved motion choice to the tweens and the insect's shake; a gameplay scene's builder calls it first.</summary>
+    public static void ApplyMotion() => ApplyMotion(ReducedMotion);
+
+    private static void ApplyMotion(bool reduced)
+    {
+        Tweens.ReducedMotion = reduced;
+        CharacterMoments.ShakeEnabled = !reduced;
+    }
 
     /// <summary>The next frame-rate choice after <paramref name="current"/>.</summary>
     public static int NextFrameRate(int current)
@@ -143,7 +150,7 @@ public static class PlayerOptions
         resetPending = false;
         Runtime.Current.Prefs.DeleteAll();
         Time.TimeScale = 1f;
-        Tweens.ReducedMotion = false;
+        ApplyMotion(false);
         KeyBindings.MarkChanged();
     }
 
