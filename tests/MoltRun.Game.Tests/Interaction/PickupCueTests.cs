@@ -32,12 +32,12 @@ public class PickupCueTests
         Assert.Equal(PickupMarker.SpikeCount, spikes.Transform.Children.Count);
         Assert.Equal(colourSafe ? PickupColours.SafeStrongerRing : PickupColours.StrongerRing, ring.Color);
         Assert.Equal(colourSafe ? PickupColours.SafeStrongerText : PickupColours.StrongerText, label.Color);
-        // The spikes rise well above the flat ring, as high as a good part of the pickup is wide,
-        // so they show over the road from where the number can be read.
+        // The spikes rise well above the flat ring (a fifth of its width and more), so they show over
+        // the road from where the number can be read, yet stay below the number.
         var ringTop = ring.Transform.Position.Y + ring.Transform.LossyScale.Y * 0.5f;
         var width = ring.Transform.LossyScale.X;
         foreach (var spike in spikes.Transform.Children)
-            Assert.True(spike.Position.Y + spike.LossyScale.Y * 0.4f - ringTop > width * 0.3f);
+            Assert.True(spike.Position.Y + spike.LossyScale.Y * 0.4f - ringTop > width * 0.2f);
 
         world.Character.UpgardeLevelOfCharacter(LevelType.Level4);
         Assert.True(marker.ShowsEdible);

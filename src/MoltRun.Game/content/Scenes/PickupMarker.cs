@@ -73,8 +73,8 @@ public sealed class PickupMarker : Component
             var angle = MathF.PI * 0.25f + i * MathF.PI * 2f / SpikeCount;
             var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
             var spike = new SceneObject("Spike", spikes.Transform);
-            spike.Transform.LocalPosition = outward * 0.46f + new Vector3(0f, 0.3f, 0f);
-            spike.Transform.LocalScale = new Vector3(0.18f, 0.7f, 0.18f);
+            spike.Transform.LocalPosition = outward * 0.42f + new Vector3(0f, 0.16f, 0f);
+            spike.Transform.LocalScale = new Vector3(0.16f, 0.36f, 0.16f);
             // Leaning outwards, so the crown reads as spikes from the front as well as from above.
             var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, outward));
             spike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(axis, 0.45f);
