@@ -15,6 +15,7 @@ public static class ModalPanels
     public const int OverlayLayer = 20;
     public const int SettingsLayer = 50;
     public const int TutorialLayer = 100;
+    public const int PauseLayer = 300;
     public const int OfflineLayer = 400;
     public const int ExitLayer = 410;
 

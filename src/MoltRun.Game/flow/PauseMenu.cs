@@ -44,7 +44,12 @@ public sealed class PauseMenu : Component, IClosablePanel
     /// <summary>True while the card is hidden behind the settings panel it opened (the game stays still).</summary>
     public bool InSettings => inSettings;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // While it stands aside for the settings it opened, the settings panel is the one on top.
+        ModalPanels.Register(this, () => open && !inSettings, ModalPanels.PauseLayer);
+    }
 
     public static string ResumeCaption(string pauseKey) => $"RESUME ({pauseKey})";
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
 using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
 using MoltRun.Game.Tests.Character;
 using QUILLSTONE.CharacterController3;
 
@@ -46,5 +47,35 @@ public class FightBehaviourTests
         Assert.Equal(2, Flying(game.Runtime));
         game.RunSeconds(0.6f);
         Assert.Equal(0, Flying(game.Runtime));
+    }
+
+    private sealed class Card : Component;
+
+    [Theory]
+    [InlineData("game frozen")]
+    [InlineData("panel on top")]
+    public void A_tap_on_a_panel_or_while_the_game_is_frozen_throws_nothing_and_the_fight_goes_on_after(string why)
+    {
+        using var game = CharacterRig.Start(out var rig, configure: _ => { }).Step();
+        rig.Fight.prefeb = new Template(EndingTemplates.Bullet, EndingTemplates.BuildBullet);
+        var boss = new SceneObject("Boss");
+        boss.Transform.Position = new Vector3(0f, 0f, 10f);
+        rig.Fight.targetBoss = boss.Transform;
+        rig.Fight.CanControl = true;
+        var shown = true;
+        if (why == "game frozen")
+            Time.TimeScale = 0f;
+        else
+            ModalPanels.Register(new SceneObject("Pause card").AddComponent<Card>(), () => shown);
+
+        game.TapCentre();
+        game.Step();
+        Assert.Equal(0, rig.Fight.Thrown);
+
+        Time.TimeScale = 1f;
+        shown = false;
+        game.TapCentre();
+        game.Step();
+        Assert.Equal(1, rig.Fight.Thrown);
     }
 }

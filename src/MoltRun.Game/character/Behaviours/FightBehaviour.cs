@@ -2,6 +2,7 @@ using GameAssets.GameSet.ZuvuZuzAzude.Managers;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Input;
 using MoltRun.Engine.Tweening;
+using MoltRun.Game.Flow;
 
 namespace QUILLSTONE.CharacterController3;
 
@@ -59,7 +60,8 @@ public class FightBehaviour : CharacterBehaviour
     protected override void DoUpdate()
     {
         PutAwaySpent();
-        if (CanControl && Input.GetMouseButtonDown(0))
+        // A click on a panel on top (the pause card, the exit dialog) is meant for the panel, not the boss.
+        if (CanControl && Input.GetMouseButtonDown(0) && Time.TimeScale > 0f && !ModalPanels.AnyShown)
             Shoot();
     }
 
