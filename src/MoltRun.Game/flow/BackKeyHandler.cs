@@ -46,6 +46,9 @@ public sealed class BackKeyHandler : Singleton<BackKeyHandler>
     {
         if (!IsRegisteredInstance || !Input.BackPressed)
             return;
+        // A platform form (the consent form) answers its own back key; nothing of the game opens beneath it.
+        if (ModalPanels.TopLayer >= ModalPanels.PlatformLayer)
+            return;
         if (!CloseTopmost())
             onNothingOpen?.Invoke();
     }

@@ -19,6 +19,9 @@ public static class ModalPanels
     public const int OfflineLayer = 400;
     public const int ExitLayer = 410;
 
+    /// <summary>A form of the platform's own (the consent form): above the game's panels, and the back key leaves it alone.</summary>
+    public const int PlatformLayer = 1000;
+
     [ThreadStatic] private static List<Entry>? entries;
 
     /// <summary>
@@ -59,6 +62,24 @@ public static class ModalPanels
                 }
             }
             return top;
+        }
+    }
+
+    /// <summary>The layer of the panel on top, or <see cref="int.MinValue"/> when none is shown.</summary>
+    public static int TopLayer
+    {
+        get
+        {
+            var top = Top;
+            if (top is null || entries is null)
+                return int.MinValue;
+            var layer = int.MinValue;
+            foreach (var entry in entries)
+            {
+                if (ReferenceEquals(entry.Owner, top) && entry.Layer > layer)
+                    layer = entry.Layer;
+            }
+            return layer;
         }
     }
 

@@ -3,6 +3,7 @@ using MoltRun.Engine.Core;
 using MoltRun.Engine.Input;
 using MoltRun.Engine.UI;
 using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
 
 namespace MoltRun.Desktop.Services;
 
@@ -73,6 +74,8 @@ public sealed class ConsentForm : Component
             form.buttons[i].GetComponentInChildren<Text>()!.FontSize = 54f;
         }
         form.Paint();
+        // On top of every panel of the game: the screens' keys and the back key leave the game alone meanwhile.
+        ModalPanels.Register(form, static () => true, ModalPanels.PlatformLayer);
         return form;
     }
 

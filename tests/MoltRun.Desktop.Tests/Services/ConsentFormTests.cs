@@ -4,6 +4,8 @@ using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Input;
 using MoltRun.Engine.Storage;
 using MoltRun.Engine.UI;
+using MoltRun.Game.Content;
+using MoltRun.Game.Flow;
 using MoltRun.Game.Services;
 
 namespace MoltRun.Desktop.Tests.Services;
@@ -103,6 +105,25 @@ public sealed class ConsentFormTests
         Assert.Same(form, rig.Platform.Form);
         Assert.False(rig.Prefs.HasKey(DesktopConsentPlatform.AnswerKey));
         Assert.Equal(0, rig.Adverts.Initialized);
+    }
+
+    [Fact]
+    public void Escape_then_Enter_over_the_game_answers_the_form_and_opens_no_exit_dialog_beneath_it()
+    {
+        using var rig = new Rig();
+        MainScene.Register(rig.Host.Runtime.Scenes);
+        rig.Host.Runtime.Scenes.LoadImmediately(MainScene.BuildIndex);
+        rig.Host.RunFrames(3);
+        Assert.NotNull(rig.Platform.Form);
+
+        rig.Host.PressKey(Key.Escape).RunFrames(2);
+        rig.Host.PressKey(Key.Enter).RunFrames(2);
+
+        Assert.Equal("personalised", rig.Prefs.GetString(DesktopConsentPlatform.AnswerKey));
+        var exit = rig.Host.Runtime.Scenes.ActiveScene.RootObjects.Select(r => r.GetComponentInChildren<GameExitHandler>(includeInactive: true)).First(h => h is not null)!;
+        Assert.False(exit.IsOpen);
+        Assert.False(rig.Host.Runtime.QuitRequested);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
