@@ -154,9 +154,17 @@ public static class Log
         if (!ConsoleEnabled)
             return;
         var line = Prefix(level) + message;
-        if (level == LogLevel.Info)
-            Console.Out.WriteLine(line);
-        else
-            Console.Error.WriteLine(line);
+        try
+        {
+            if (level == LogLevel.Info)
+                Console.Out.WriteLine(line);
+            else
+                Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is ObjectDisposedException or IOException)
+        {
+            // A console closed under us (a closed pipe, a redirected writer gone) must not turn a log line
+            // into a failure of whatever was logging; the file and the other sinks still have the line.
+        }
     }
 }

@@ -3,6 +3,8 @@ using MoltRun.Desktop.Hosting;
 namespace MoltRun.Desktop.Tests.Hosting;
 
 /// <summary>Every bad flag value is a usage error (exit 2), never an exception.</summary>
+// Alone: these swap the process's error writer, which every other test's console lines go through.
+[Collection(RunsAlone.Name)]
 public sealed class CommandLineTests
 {
     [Theory]

@@ -245,24 +245,29 @@ public sealed class RemoteConfigFetchTests : IDisposable
     [Fact]
     public async Task A_redirect_is_followed_within_http_with_each_host_logged_and_never_to_another_scheme()
     {
+        // Two servers on two ports of the loopback stand for two hosts; a "localhost" prefix on the same port
+        // made the listener bind again when it closed, which a port taken meanwhile turned into a failure.
         using var listener = new HttpListener();
         var port = FreePort();
         listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Prefixes.Add($"http://localhost:{port}/");
         listener.Start();
+        using var other = new HttpListener();
+        var otherPort = FreePort();
+        other.Prefixes.Add($"http://127.0.0.1:{otherPort}/");
+        other.Start();
         // Stands where an ftp server would be: nothing may connect to it.
         var ftp = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
         ftp.Start();
         var ftpPort = ((IPEndPoint)ftp.LocalEndpoint).Port;
         // A thread of its own, so a thread pool busy with other tests cannot keep the server from answering.
-        var serving = Task.Factory.StartNew(() =>
+        Task Serve(HttpListener server) => Task.Factory.StartNew(() =>
         {
-            while (listener.IsListening)
+            while (server.IsListening)
             {
                 HttpListenerContext context;
                 try
                 {
-                    context = listener.GetContext();
+                    context = server.GetContext();
                 }
                 catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
                 {
@@ -270,7 +275,7 @@ public sealed class RemoteConfigFetchTests : IDisposable
                 }
                 var target = context.Request.Url!.AbsolutePath switch
                 {
-                    "/hop" => $"http://localhost:{port}/remote.json",
+                    "/hop" => $"http://127.0.0.1:{otherPort}/remote.json",
                     "/ftp" => $"ftp://127.0.0.1:{ftpPort}/remote.json",
                     _ => null,
                 };
@@ -286,12 +291,14 @@ public sealed class RemoteConfigFetchTests : IDisposable
                 context.Response.Close();
             }
         }, TaskCreationOptions.LongRunning);
+        var serving = Serve(listener);
+        var servingOther = Serve(other);
         using var log = Log.Capture(allThreads: true);
 
         var hop = Source($"http://127.0.0.1:{port}/hop", timeout: Generous);
         Assert.Equal(FetchOutcome.Completed, Fetch(hop));
         Assert.False(Activate(hop, host));
-        Assert.Contains(log.Messages, m => m.Contains($"redirected from http://127.0.0.1:{port} to http://localhost:{port}", StringComparison.Ordinal));
+        Assert.Contains(log.Messages, m => m.Contains($"redirected from http://127.0.0.1:{port} to http://127.0.0.1:{otherPort}", StringComparison.Ordinal));
 
         var toFtp = Source($"http://127.0.0.1:{port}/ftp", timeout: Generous);
         Assert.Equal(FetchOutcome.Faulted, Fetch(toFtp));
@@ -301,7 +308,9 @@ public sealed class RemoteConfigFetchTests : IDisposable
 
         ftp.Stop();
         listener.Stop();
+        other.Stop();
         await serving.WaitAsync(Generous);
+        await servingOther.WaitAsync(Generous);
     }
 
     private static int FreePort()
