@@ -23,6 +23,9 @@ public sealed class RewardedAdvertControl : Component
     /// <summary>Set with the scene: the screen's other way on (retry), shown at once while no advert can come.</summary>
     public SceneObject? wayOn;
 
+    /// <summary>Set with the scene: the offer's countdown, which counts nothing down while no advert can come.</summary>
+    public SceneObject? countdown;
+
     /// <summary>Set with the scene, for a control that pays either way: whether it pays by an advert now.</summary>
     public Func<bool>? paysByAdvert;
 
@@ -54,6 +57,8 @@ public sealed class RewardedAdvertControl : Component
         // A countdown that holds back the other way on must not leave the player waiting on a dead offer.
         if (!ready && SceneObject.Exists(wayOn) && !wayOn.ActiveSelf && IsActiveAndEnabled)
             wayOn.SetActive(true);
+        if (!ready && SceneObject.Exists(countdown) && countdown.ActiveSelf && IsActiveAndEnabled)
+            countdown.SetActive(false);
         if (shownReady == ready)
             return;
         shownReady = ready;

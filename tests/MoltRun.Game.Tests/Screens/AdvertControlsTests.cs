@@ -27,8 +27,11 @@ public class AdvertControlsTests
         var revive = rig.Controls.revive!;
         Assert.Equal(usable, revive.IsInteractable());
         Assert.Equal(caption, revive.GetComponentInChildren<Text>()!.Value);
-        // With an advert the offer counts down before retry shows; without one retry is there at once.
+        // With an advert the offer counts down before retry shows; without one retry is there at once and
+        // no countdown counts towards an offer that cannot be taken.
         Assert.Equal(!filled, rig.Controls.retry!.IsInteractable());
+        var countdown = rig.Ui.levelFailPanel!.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.Name == "ReviveOfferSeconds");
+        Assert.Equal(filled, countdown.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -170,9 +170,11 @@ public static class Screens
         var load = panel.AddComponent<SceneLoad>();
         controls.retry = UiFactory.Button("RetryButton", panel.Transform, RetryCaption, Centre, new Vector2(0f, -230f), new Vector2(480f, 130f), Red, () => Reload(load));
         load.nextbutton = controls.retry.SceneObject;
-        EndingScreens.AddReviveOfferTimer(panel.Transform, controls.retry.SceneObject);
+        var reviveCountdown = EndingScreens.AddReviveOfferTimer(panel.Transform, controls.retry.SceneObject);
         // Without an advert to watch there is no revive: it says so, and RETRY shows at once as the way on.
-        RewardedAdvertControl.Add(controls.revive, "REVIVE: NO ADVERT").wayOn = controls.retry.SceneObject;
+        var reviveOffer = RewardedAdvertControl.Add(controls.revive, "REVIVE: NO ADVERT");
+        reviveOffer.wayOn = controls.retry.SceneObject;
+        reviveOffer.countdown = reviveCountdown.timerText?.SceneObject;
         screens.levelFailPanel = panel;
     }
 
