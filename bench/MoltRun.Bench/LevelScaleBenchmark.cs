@@ -71,7 +71,7 @@ public static class LevelScaleBenchmark
     }
 
     /// <summary>Four lanes of level-1 pickups every 1.6 m on a straight path as long as they need.</summary>
-    private static string Layout(int count)
+    internal static string Layout(int count)
     {
         var rows = (count + Lanes.Length - 1) / Lanes.Length;
         var start = 20f;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using MoltRun.Engine.Core;
 using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Storage;
@@ -17,8 +16,6 @@ namespace MoltRun.Bench;
 /// </summary>
 public static class LoadScaleBenchmark
 {
-    private static readonly float[] Lanes = [-2.1f, -0.8f, 0.5f, 1.6f];
-    private const float RowStep = 1.6f;
     private const int PlayFrames = 1_200;
 
     // Past the teaching levels, whose tutorial steps would stop the run.
@@ -52,7 +49,7 @@ public static class LoadScaleBenchmark
     private static (double LoadMs, double MaxLoadFrameMs, double MaxPlayFrameMs, int Made) Measure(string folder, int count)
     {
         var name = $"loadscale{count}_";
-        File.WriteAllText(Path.Combine(folder, name + Level.ToString(CultureInfo.InvariantCulture) + ".json"), Layout(count));
+        File.WriteAllText(Path.Combine(folder, name + Level.ToString(CultureInfo.InvariantCulture) + ".json"), LevelScaleBenchmark.Layout(count));
         using var host = new HeadlessHost(new MemoryPreferenceStore([new(MainScene.Name, Level)]));
         host.Runtime.Audio = new CountingAudioDevice();
         host.Runtime.Scenes.Register(0, "Before", static _ => { });
@@ -102,23 +99,5 @@ public static class LoadScaleBenchmark
                 return window;
         }
         return null;
-    }
-
-    /// <summary>Four lanes of level-1 pickups every 1.6 m on a straight path as long as they need.</summary>
-    private static string Layout(int count)
-    {
-        var rows = (count + Lanes.Length - 1) / Lanes.Length;
-        var start = 20f;
-        var endPoint = start + rows * RowStep + 10f;
-        var length = endPoint + 50f;
-        var json = new StringBuilder();
-        json.Append(CultureInfo.InvariantCulture, $"{{\"waypoints\": [[0,0,0],[0,0,{length:0.##}]], \"pickups\": [");
-        for (var i = 0; i < count; i++)
-        {
-            var along = start + i / Lanes.Length * RowStep;
-            json.Append(CultureInfo.InvariantCulture, $"{(i > 0 ? "," : "")}{{\"level\": 1, \"position\": [{Lanes[i % Lanes.Length]:0.##},0,{along:0.##}]}}");
-        }
-        json.Append(CultureInfo.InvariantCulture, $"], \"endPoint\": [0,0,{endPoint:0.##}], \"ending\": \"row\", \"endRow\": {{\"startLevel\": 1, \"count\": 10, \"spacing\": 3}}}}");
-        return json.ToString();
     }
 }

@@ -91,21 +91,13 @@ public static class SchedulerScaleBenchmark
             owners[i].AddComponent<Waiter>();
         }
         host.RunFrames(3);
-        var frames = new double[MeasuredFrames];
-        long worstBytes = 0;
         var next = 0;
-        for (var frame = -WarmFrames; frame < MeasuredFrames; frame++)
+        return MeasureFrames(host, _ =>
         {
             // Spread over the crowd, so each destroy finds its owner somewhere in the middle.
             for (var i = 0; i < PerFrame; i++)
                 SceneObject.Destroy(owners[(next++ * 7919) % sequences]);
-            var (us, bytes) = Timed(host);
-            if (frame < 0)
-                continue;
-            frames[frame] = us;
-            worstBytes = Math.Max(worstBytes, bytes);
-        }
-        return (Median(frames), worstBytes);
+        });
     }
 
     /// <summary>Frames that put 50 of N updating objects to sleep and wake the 50 put to sleep before.</summary>
@@ -119,18 +111,29 @@ public static class SchedulerScaleBenchmark
             objects[i].AddComponent<Spinner>();
         }
         host.RunFrames(3);
-        var frames = new double[MeasuredFrames];
-        long worstBytes = 0;
         var stride = updaters / PerFrame;
-        for (var frame = -WarmFrames; frame < MeasuredFrames; frame++)
+        return MeasureFrames(host, step =>
         {
-            var step = frame + WarmFrames;
             for (var i = 0; i < PerFrame; i++)
             {
                 objects[i * stride + step % stride].SetActive(false);
                 if (step > 0)
                     objects[i * stride + (step - 1) % stride].SetActive(true);
             }
+        });
+    }
+
+    /// <summary>
+    /// Warm frames, then the measured ones, each after <paramref name="beforeFrame"/> (given the frame's
+    /// number from 0): the median frame and the most any measured frame allocated.
+    /// </summary>
+    private static (double, long) MeasureFrames(HeadlessHost host, Action<int> beforeFrame)
+    {
+        var frames = new double[MeasuredFrames];
+        long worstBytes = 0;
+        for (var frame = -WarmFrames; frame < MeasuredFrames; frame++)
+        {
+            beforeFrame(frame + WarmFrames);
             var (us, bytes) = Timed(host);
             if (frame < 0)
                 continue;

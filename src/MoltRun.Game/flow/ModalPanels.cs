@@ -38,49 +38,40 @@ public static class ModalPanels
     public static bool AnyShown => Top is not null;
 
     /// <summary>The owner of the panel on top (the highest layer, the latest registered among equals), or null.</summary>
-    public static Component? Top
-    {
-        get
-        {
-            var list = entries;
-            if (list is null)
-                return null;
-            Component? top = null;
-            var topLayer = int.MinValue;
-            for (var i = 0; i < list.Count; i++)
-            {
-                var entry = list[i];
-                if (!entry.Owner)
-                {
-                    list.RemoveAt(i--);
-                    continue;
-                }
-                if (entry.Layer >= topLayer && entry.IsShown())
-                {
-                    top = entry.Owner;
-                    topLayer = entry.Layer;
-                }
-            }
-            return top;
-        }
-    }
+    public static Component? Top => FindTop(out _);
 
     /// <summary>The layer of the panel on top, or <see cref="int.MinValue"/> when none is shown.</summary>
     public static int TopLayer
     {
         get
         {
-            var top = Top;
-            if (top is null || entries is null)
-                return int.MinValue;
-            var layer = int.MinValue;
-            foreach (var entry in entries)
-            {
-                if (ReferenceEquals(entry.Owner, top) && entry.Layer > layer)
-                    layer = entry.Layer;
-            }
+            FindTop(out var layer);
             return layer;
         }
+    }
+
+    private static Component? FindTop(out int topLayer)
+    {
+        topLayer = int.MinValue;
+        var list = entries;
+        if (list is null)
+            return null;
+        Component? top = null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var entry = list[i];
+            if (!entry.Owner)
+            {
+                list.RemoveAt(i--);
+                continue;
+            }
+            if (entry.Layer >= topLayer && entry.IsShown())
+            {
+                top = entry.Owner;
+                topLayer = entry.Layer;
+            }
+        }
+        return top;
     }
 
     /// <summary>Whether <paramref name="owner"/>'s panel is the one on top.</summary>
