@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Diagnostics;
 using MoltRun.Engine.Hosting;
 using MoltRun.Engine.Sequences;
 
@@ -19,6 +20,8 @@ public static class SchedulerScaleBenchmark
     private const int WarmFrames = 10;
     private const int MeasuredFrames = 60;
 
+    private static ExactAllocationCount? allocated;
+
     public static int Run()
     {
         Warm();
@@ -33,6 +36,8 @@ public static class SchedulerScaleBenchmark
         TimersDue(200);
         DestroysAmongSequences(500);
         SleepsAmongUpdaters(500);
+        allocated?.Dispose();
+        allocated = null;
     }
 
     private static void Report(string name, int[] sizes, Func<int, (double FrameUs, long Bytes)> measure)
@@ -41,6 +46,8 @@ public static class SchedulerScaleBenchmark
         foreach (var size in sizes)
         {
             var (us, bytes) = measure(size);
+            allocated?.Dispose();
+            allocated = null;
             if (size == sizes[0])
                 first = us;
             var ratio = size == sizes[0] ? "" : $" ratio={us / Math.Max(first, 1e-3):F1} size_ratio={size / sizes[0]}";
@@ -145,11 +152,14 @@ public static class SchedulerScaleBenchmark
 
     private static (double Us, long Bytes) Timed(HeadlessHost host)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Made once a case, when its crowd is built: a background collection set off by another
+        // thread would count this thread's unused allocation area as allocated in the frame it ends.
+        allocated ??= new ExactAllocationCount();
+        allocated.Restart();
         var start = Stopwatch.GetTimestamp();
         host.Step();
         var us = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        return (us, GC.GetAllocatedBytesForCurrentThread() - before);
+        return (us, allocated.Bytes);
     }
 
     private static double Median(double[] values)
