@@ -117,17 +117,33 @@ public static class Screens
         // The title and level stand on the open sky, which is pale orange on some levels: a rim keeps them readable.
         UiFactory.Outlined(UiFactory.Label("Title", home.Transform, "MOLTRUN", 150f, Top, new Vector2(0f, -330f), new Vector2(1000f, 200f), UiFactory.AccentColor), 7f);
         controls.homeLevel = UiFactory.Outlined(UiFactory.Label("Level", home.Transform, UIManager.LevelLabel(1), 66f, Top, new Vector2(0f, -490f), new Vector2(800f, 90f)), 4f);
-        controls.play = UiFactory.Button("PlayButton", home.Transform, "PLAY", Centre, Vector2.Zero, new Vector2(520f, 170f), UiFactory.AccentColor, screens.TapToPlay);
+        controls.play = PlayControl(home.Transform, screens);
         // On a dark strip above the play control, clear of the insect and readable on any ground.
-        var hint = UiFactory.Box("HintBack", home.Transform, new Color(0f, 0f, 0f, 0.45f), Centre, new Vector2(0f, 300f), new Vector2(1000f, 140f));
+        var hint = UiFactory.Box("HintBack", home.Transform, new Color(0f, 0f, 0f, 0.45f), Centre, new Vector2(0f, 350f), new Vector2(1000f, 130f));
         var text = bonus
             ? "Among the lizards everything is edible.\nEat all you can, then back to your levels."
             : "Drag or hold the arrow keys to steer.\nEat your number or lower; avoid the red.";
-        UiFactory.Label("Hint", hint.Transform, text, 42f, Centre, Vector2.Zero, new Vector2(980f, 120f));
+        UiFactory.Label("Hint", hint.Transform, text, 42f, Centre, Vector2.Zero, new Vector2(980f, 116f));
         // The bonus scene counts its own level, insect and speed; a "Level 01" there read as a new game.
         if (bonus)
             controls.homeCaption = UIManager.BonusLabel;
         screens.homePanel = home;
+    }
+
+    /// <summary>
+    /// The play control: its pill sits above the insect's label at every grade (the biggest insects'
+    /// labels float up to the middle of the screen), and the control reaches down over the middle,
+    /// where Space, Enter and a gamepad's A tap.
+    /// </summary>
+    private static Button PlayControl(Transform parent, UIManager screens)
+    {
+        var area = UiFactory.Box("PlayButton", parent, Color.Clear, Centre, new Vector2(0f, 125f), new Vector2(520f, 290f));
+        area.RaycastTarget = true;
+        var button = area.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(screens.TapToPlay);
+        var pill = UiFactory.Box("Pill", area.Transform, UiFactory.AccentColor, Top, new Vector2(0f, -65f), new Vector2(520f, 130f));
+        UiFactory.Label("Caption", pill.Transform, "PLAY", 60f, Centre, Vector2.Zero, new Vector2(520f, 130f), new Color(0.1f, 0.08f, 0.05f));
+        return button;
     }
 
     /// <summary>The G key's gallery: the gallery's own button sits at the top left of the home screen.</summary>
