@@ -30,7 +30,7 @@ public static class TutorialBuilder
         "Drag left or right to steer your insect.\nOn a keyboard, hold the Left and Right arrow keys.",
         "Eat insects with your level number or a lower one. Each one fills your bar, and a full bar grows you into a new insect!",
         "Keep away from insects with a higher number than yours. They are stronger, and bumping into one empties your bar.",
-        "Spend your coins here to upgrade your insect. A higher level lets you eat bigger insects from the start.",
+        "Spend your coins here to upgrade your insect. A higher grade lets you eat bigger insects from the start.",
         "Fill your bar to grow bigger, and run to the end of the path to win the level. Good luck!",
     ];
 

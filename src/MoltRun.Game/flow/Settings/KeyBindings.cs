@@ -19,7 +19,7 @@ public static class KeyBindings
     public static readonly KeyAction Back = new("Back", "Back", ["Escape"], "closes the panel on top, or opens the exit dialog");
     public static readonly KeyAction Pause = new("Pause", "Pause", ["P"], "pauses a run, and resumes it");
     public static readonly KeyAction Gallery = new("Gallery", "Gallery", ["G"], "opens the gallery on the home screen");
-    public static readonly KeyAction Upgrade = new("Upgrade", "Upgrade", ["U"], "buys an insect level on the home screen");
+    public static readonly KeyAction Upgrade = new("Upgrade", "Upgrade", ["U"], "buys an insect grade on the home screen");
     public static readonly KeyAction Faster = new("Faster", "Faster", ["S"], "buys a speed step on the home screen");
     public static readonly KeyAction Retry = new("Retry", "Retry", ["R"], "retries a lost level");
     public static readonly KeyAction Decline = new("Decline", "Decline", ["N"], "declines an offer or the review dialog");
