@@ -63,6 +63,8 @@ public static class GalleryBuilder
         // Clear, so the insect wearing its item stays in view; it only keeps the home controls from clicks.
         var backdrop = UiFactory.Panel("Backdrop", panel.Transform, new Color(0f, 0f, 0f, 0f));
         backdrop.GetComponent<Image>()!.RaycastTarget = true;
+        // The shop rows below the insect are dimmed, so they do not look pressable under the gallery.
+        UiFactory.Box("ShopDim", panel.Transform, new Color(0f, 0f, 0f, 0.6f), new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(1080f, 520f), ImageShape.Rectangle);
         var sheet = UiFactory.Box("Sheet", panel.Transform, new Color(0.09f, 0.1f, 0.16f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080f, SheetHeight), ImageShape.Rectangle);
         sheet.RectTransform.Pivot = new Vector2(0.5f, 1f);
         sheet.RectTransform.AnchoredPosition = new Vector2(0f, -SheetTop);
