@@ -15,6 +15,7 @@ public class PathRoadTests
         using var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         game.RunFrames(2);
         var road = game.Find<PathRoad>()!;
+        road.MakeAll();
         var spline = game.Find<PathFollower>()!.Path!;
         var slabs = road.Transform.Children.Select(static c => (Inverse: Quaternion.Inverse(c.Rotation), c.Position, Half: c.LocalScale / 2f)).ToList();
 
@@ -50,6 +51,7 @@ public class PathRoadTests
         using var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
         game.RunFrames(2);
         var road = game.Find<PathRoad>()!;
+        road.MakeAll();
         var spline = game.Find<PathFollower>()!.Path!;
         var line = new List<(Vector3 Point, Vector3 Right)>();
         for (var along = 0f; along <= spline.Length; along += 0.1f)

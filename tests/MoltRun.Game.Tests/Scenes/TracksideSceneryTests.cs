@@ -19,8 +19,13 @@ public class TracksideSceneryTests
         return game;
     }
 
-    private static List<MeshRenderer> Parts(HeadlessGame game) =>
-        [.. game.Find<TracksideScenery>()!.Root!.SceneObject.GetComponentsInChildren<MeshRenderer>()];
+    // The whole level's, far stretches not laid yet included.
+    private static List<MeshRenderer> Parts(HeadlessGame game)
+    {
+        var scenery = game.Find<TracksideScenery>()!;
+        scenery.MakeAll();
+        return [.. scenery.Root!.SceneObject.GetComponentsInChildren<MeshRenderer>()];
+    }
 
     [Fact]
     public void A_level_is_laid_out_the_same_every_time_and_its_neighbour_differently()

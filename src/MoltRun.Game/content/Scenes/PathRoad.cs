@@ -1,5 +1,6 @@
 using System.Numerics;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Paths;
 using MoltRun.Engine.Rendering;
 using MoltRun.Game.Flow;
 
@@ -8,6 +9,8 @@ namespace MoltRun.Game.Content;
 /// <summary>
 /// Lays the track under the level's path once the level is loaded: the road and a darker kerb on
 /// each side, each a chain of static slabs along the curve, so the player sees where the insect can steer.
+/// The stretches in sight of the start are laid with the level, the rest a stretch a frame shortly
+/// before the insect comes within sight of them, so loading costs the same for a path of any length.
 /// </summary>
 /// <remarks>
 /// Each chain follows its own offset line through points sampled along the path. A slab runs from
@@ -29,24 +32,39 @@ public sealed class PathRoad : Component
     public Color roadColor = new(0.86f, 0.78f, 0.6f);
     public Color kerbColor = new(0.55f, 0.42f, 0.3f);
 
+    private Vector3[] centres = [];
+    private Vector3[] rights = [];
+    private int firstSlab;
+    private StretchCursor stretches;
+    private PathFollower? follower;
+
+    /// <summary>Slabs laid so far.</summary>
+    public int SlabCount { get; private set; }
+
+    /// <summary>Whether every stretch of the track is laid.</summary>
+    public bool IsComplete => stretches.Done;
+
     protected override void Start()
     {
         var path = levelManager is not null && SceneObject.Exists(levelManager.loadlevel)
             ? levelManager.loadlevel.GetComponentInChildren<WaypointPath>()
             : null;
         if (path is null)
+        {
+            Enabled = false;
             return;
+        }
         var spline = path.Spline;
         // Layouts are held to this length; a path made some other way gets no more road than that.
         var laid = MathF.Min(spline.Length, LayoutLimits.MaxPathLength);
         if (laid < spline.Length)
             Log.Warning($"{Name}: the path is {spline.Length:F0} m long; the road is laid along its first {laid:F0} m only.");
         // The track runs on a little past both ends, straight, so the camera never sees it stop.
-        var first = -(int)MathF.Ceiling(BeyondEnds / segmentLength);
+        firstSlab = -(int)MathF.Ceiling(BeyondEnds / segmentLength);
         var last = (int)MathF.Ceiling((laid + BeyondEnds) / segmentLength);
-        var centres = new Vector3[last - first + 1];
-        var rights = new Vector3[centres.Length];
-        for (var i = first; i <= last; i++)
+        centres = new Vector3[last - firstSlab + 1];
+        rights = new Vector3[centres.Length];
+        for (var i = firstSlab; i <= last; i++)
         {
             var along = i * segmentLength;
             var distance = Math.Clamp(along, 0f, spline.Length);
@@ -54,32 +72,72 @@ public sealed class PathRoad : Component
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var centre = spline.GetPointAtDistance(distance) + forward * (along - distance) + right * centreOffset;
-            centres[i - first] = centre with { Y = 0f };
-            rights[i - first] = Vector3.Normalize(right with { Y = 0f });
+            centres[i - firstSlab] = centre with { Y = 0f };
+            rights[i - firstSlab] = Vector3.Normalize(right with { Y = 0f });
         }
-        var kerbOffset = width / 2f + KerbWidth / 2f;
-        // The road is a chain of flat planes: no end walls to glint through where neighbours overlap.
-        Chain(centres, rights, 0f, width, 0f, 1f, roadColor, PrimitiveType.Plane);
-        Chain(centres, rights, kerbOffset, KerbWidth, 0f, KerbHeight, kerbColor, PrimitiveType.Cube);
-        Chain(centres, rights, -kerbOffset, KerbWidth, 0f, KerbHeight, kerbColor, PrimitiveType.Cube);
+        stretches = new StretchCursor(StretchCursor.StretchOf(last * segmentLength) + 1);
+        follower = levelManager!.levelNo >= 0 && levelManager.levelNo < levelManager.levels.Length ? levelManager.levels[levelManager.levelNo].pathFollower : null;
+        // With no insect to follow there is no telling what is in sight: the whole track goes down now.
+        if (follower is null || !follower)
+            MakeAll();
+        else
+            Update();
     }
 
-    /// <summary>A chain of mitred slabs along the line <paramref name="offset"/> to the right of the centres.</summary>
-    private void Chain(Vector3[] centres, Vector3[] rights, float offset, float slabWidth, float y, float thickness, Color color, PrimitiveType mesh)
+    protected override void Update()
+    {
+        if (follower is null || !follower)
+            return;
+        for (var due = stretches.Due(follower.Distance); due > 0; due--)
+            LayStretch();
+        if (stretches.Done)
+            Enabled = false;
+    }
+
+    /// <summary>Lays every stretch not laid yet.</summary>
+    public void MakeAll()
+    {
+        while (!stretches.Done)
+            LayStretch();
+        Enabled = false;
+    }
+
+    /// <summary>The next stretch's slabs: the road and a kerb on each side.</summary>
+    private void LayStretch()
+    {
+        var stretch = stretches.Made;
+        stretches.Advance();
+        // Slab i runs from point i to i + 1; it belongs to the stretch its start lies in.
+        var from = stretch == 0 ? 0 : FirstPointOf(stretch);
+        var to = stretch + 1 >= stretches.Count ? centres.Length - 1 : FirstPointOf(stretch + 1);
+        if (from >= to)
+            return;
+        var kerbOffset = width / 2f + KerbWidth / 2f;
+        // The road is a chain of flat planes: no end walls to glint through where neighbours overlap.
+        Chain(from, to, 0f, width, 0f, 1f, roadColor, PrimitiveType.Plane);
+        Chain(from, to, kerbOffset, KerbWidth, 0f, KerbHeight, kerbColor, PrimitiveType.Cube);
+        Chain(from, to, -kerbOffset, KerbWidth, 0f, KerbHeight, kerbColor, PrimitiveType.Cube);
+    }
+
+    private int FirstPointOf(int stretch) =>
+        Math.Clamp((int)MathF.Ceiling(stretch * LevelItemWindow.ChunkLength / segmentLength) - firstSlab, 0, centres.Length - 1);
+
+    /// <summary>Slabs <paramref name="from"/>..<paramref name="to"/> of the chain of mitred slabs along the line <paramref name="offset"/> to the right of the centres.</summary>
+    private void Chain(int from, int to, float offset, float slabWidth, float y, float thickness, Color color, PrimitiveType mesh)
     {
         var halfWidth = slabWidth / 2f;
-        for (var i = 0; i + 1 < centres.Length; i++)
+        for (var i = from; i < to && i + 1 < centres.Length; i++)
         {
-            var from = centres[i] + rights[i] * offset;
-            var to = centres[i + 1] + rights[i + 1] * offset;
-            var chord = to - from;
+            var start = centres[i] + rights[i] * offset;
+            var end = centres[i + 1] + rights[i + 1] * offset;
+            var chord = end - start;
             var length = chord.Length();
             if (length < 1e-4f)
                 continue;
             var direction = chord / length;
-            var back = i > 0 ? Mitre(centres[i - 1] + rights[i - 1] * offset, from, to, halfWidth) : 0f;
-            var ahead = i + 2 < centres.Length ? Mitre(from, to, centres[i + 2] + rights[i + 2] * offset, halfWidth) : 0f;
-            var centre = (from + to) / 2f + direction * ((ahead - back) / 2f);
+            var back = i > 0 ? Mitre(centres[i - 1] + rights[i - 1] * offset, start, end, halfWidth) : 0f;
+            var ahead = i + 2 < centres.Length ? Mitre(start, end, centres[i + 2] + rights[i + 2] * offset, halfWidth) : 0f;
+            var centre = (start + end) / 2f + direction * ((ahead - back) / 2f);
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
             Slab(centre with { Y = y }, rotation, new Vector3(slabWidth, thickness, length + back + ahead), color, mesh);
         }
@@ -106,5 +164,6 @@ public sealed class PathRoad : Component
         renderer.Mesh = mesh;
         renderer.Color = color;
         renderer.IsStatic = true;
+        SlabCount++;
     }
 }

@@ -12,8 +12,10 @@ namespace MoltRun.Game.Content;
 /// far off) as static parts the renderer merges into a few meshes.
 /// </summary>
 /// <remarks>
-/// The layout is a function of the level alone (its own seed, not the game's randomness), so a level
-/// always looks the same. Nothing stands on the track, and nothing stands where it would come between
+/// The layout is a function of the level alone (its own seed, not the game's randomness, and dice of
+/// their own for each 20 m stretch), so a level always looks the same. The stretches in sight of the
+/// start are laid with the level, the rest a stretch a frame shortly before the insect comes within
+/// sight of them, so loading costs the same for a level of any length. Nothing stands on the track, and nothing stands where it would come between
 /// the trailing camera and the track ahead above the height of an obstacle.
 /// </remarks>
 public sealed class TracksideScenery : Component
@@ -52,6 +54,9 @@ public sealed class TracksideScenery : Component
     private readonly List<(Vector3 At, int Along)> creatures = [];
     private readonly Dictionary<(int, int), List<int>> grid = [];
     private Transform? root;
+    private StretchCursor stretches;
+    private PathFollower? follower;
+    private ulong seed;
 
     /// <summary>The object every laid part hangs under, once laid.</summary>
     public Transform? Root => root;
@@ -88,22 +93,71 @@ public sealed class TracksideScenery : Component
 
     protected override void Start()
     {
-        if (Look is null || levelManager is null || !SceneObject.Exists(levelManager.loadlevel))
-            return;
-        var path = levelManager.loadlevel.GetComponentInChildren<WaypointPath>();
+        var path = Look is not null && levelManager is not null && SceneObject.Exists(levelManager.loadlevel)
+            ? levelManager.loadlevel.GetComponentInChildren<WaypointPath>()
+            : null;
         if (path is null)
+        {
+            Enabled = false;
             return;
+        }
         SampleTrack(path.Spline);
-        FindCreatures(levelManager.loadlevel.Transform);
-        glow = Look.Glows ? new Material("SceneryGlow", Color.White, unlit: true) : null;
-        var dice = new Dice(Seed(levelManager.resourcePath, levelManager.levelNo));
-        LayPatches(ref dice);
-        LayNear(ref dice);
-        LayFar(ref dice);
+        FindCreatures(levelManager!.loadlevel!.Transform);
+        glow = Look!.Glows ? new Material("SceneryGlow", Color.White, unlit: true) : null;
+        seed = Seed(levelManager.resourcePath, levelManager.levelNo);
+        stretches = new StretchCursor(StretchCursor.StretchOf(centres.Count - 1 - BeyondEnds) + 1);
+        follower = levelManager.levelNo >= 0 && levelManager.levelNo < levelManager.levels.Length ? levelManager.levels[levelManager.levelNo].pathFollower : null;
+        // With no insect to follow there is no telling what is in sight: everything is laid now.
+        if (follower is null || !follower)
+            MakeAll();
+        else
+            Update();
+    }
+
+    protected override void Update()
+    {
+        if (follower is null || !follower)
+            return;
+        for (var due = stretches.Due(follower.Distance); due > 0; due--)
+            LayStretch();
+        if (stretches.Done)
+            Finish();
+    }
+
+    /// <summary>Lays every stretch not laid yet.</summary>
+    public void MakeAll()
+    {
+        while (!stretches.Done)
+            LayStretch();
+        Finish();
+    }
+
+    /// <summary>Whether every stretch of the level is laid.</summary>
+    public bool IsComplete => stretches.Done;
+
+    private void Finish()
+    {
+        Enabled = false;
         centres.Clear();
         forwards.Clear();
         grid.Clear();
         creatures.Clear();
+    }
+
+    /// <summary>
+    /// The next stretch's patches, near pieces and far pieces, from dice of the stretch's own, so a
+    /// stretch looks the same whenever it is laid.
+    /// </summary>
+    private void LayStretch()
+    {
+        var stretch = stretches.Made;
+        stretches.Advance();
+        var from = stretch == 0 ? 0 : Math.Min(centres.Count, (int)(stretch * LevelItemWindow.ChunkLength + BeyondEnds));
+        var to = stretch + 1 >= stretches.Count ? centres.Count : Math.Min(centres.Count, (int)((stretch + 1) * LevelItemWindow.ChunkLength + BeyondEnds));
+        var dice = new Dice(seed ^ ((ulong)(stretch + 1) * 0xD1B54A32D192ED03UL));
+        LayPatches(from, to, ref dice);
+        LayNear(from, to, ref dice);
+        LayFar(from, to, ref dice);
     }
 
     private void SampleTrack(SplinePath spline)
@@ -136,16 +190,41 @@ public sealed class TracksideScenery : Component
         for (var i = 0; i < spawns.ChildCount; i++)
         {
             var at = spawns.GetChild(i).Position with { Y = 0f };
-            var nearest = 0;
-            var best = float.MaxValue;
-            for (var j = 0; j < centres.Count; j++)
-            {
-                var d = Vector3.DistanceSquared(centres[j], at);
-                if (d < best)
-                    (best, nearest) = (d, j);
-            }
-            creatures.Add((at, nearest));
+            creatures.Add((at, NearestSample(at)));
         }
+    }
+
+    /// <summary>The track sample nearest <paramref name="at"/>: from the squares around it when one lies that near, else from all.</summary>
+    private int NearestSample(Vector3 at)
+    {
+        const int Reach = 2;
+        var nearest = 0;
+        var best = float.MaxValue;
+        var (cx, cz) = Cell(at);
+        for (var x = cx - Reach; x <= cx + Reach; x++)
+        {
+            for (var z = cz - Reach; z <= cz + Reach; z++)
+            {
+                if (!grid.TryGetValue((x, z), out var list))
+                    continue;
+                foreach (var j in list)
+                {
+                    var d = Vector3.DistanceSquared(centres[j], at);
+                    if (d < best || (d == best && j < nearest))
+                        (best, nearest) = (d, j);
+                }
+            }
+        }
+        // Every sample within the squares' reach was seen, so one found that near is the nearest.
+        if (best <= Reach * 8f * (Reach * 8f))
+            return nearest;
+        for (var j = 0; j < centres.Count; j++)
+        {
+            var d = Vector3.DistanceSquared(centres[j], at);
+            if (d < best)
+                (best, nearest) = (d, j);
+        }
+        return nearest;
     }
 
     private static (int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / 8f), (int)MathF.Floor(p.Z / 8f));
@@ -238,9 +317,12 @@ public sealed class TracksideScenery : Component
         return false;
     }
 
-    private void LayPatches(ref Dice dice)
+    /// <summary>The first index from <paramref name="from"/> on that falls on the path-wide spacing <paramref name="step"/>.</summary>
+    private static int Aligned(int from, int step) => (from + step - 1) / step * step;
+
+    private void LayPatches(int from, int to, ref Dice dice)
     {
-        for (var i = 0; i < centres.Count; i += (int)PatchSpacing)
+        for (var i = Aligned(from, (int)PatchSpacing); i < to; i += (int)PatchSpacing)
         {
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
@@ -253,11 +335,11 @@ public sealed class TracksideScenery : Component
         }
     }
 
-    private void LayNear(ref Dice dice)
+    private void LayNear(int from, int to, ref Dice dice)
     {
         var look = Look!;
         var step = (int)MathF.Max(1f, MathF.Round(NearSpacing));
-        for (var i = 0; i < centres.Count; i += step)
+        for (var i = Aligned(from, step); i < to; i += step)
         {
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
@@ -278,10 +360,10 @@ public sealed class TracksideScenery : Component
         }
     }
 
-    private void LayFar(ref Dice dice)
+    private void LayFar(int from, int to, ref Dice dice)
     {
         var look = Look!;
-        for (var i = 0; i < centres.Count; i += (int)FarSpacing)
+        for (var i = Aligned(from, (int)FarSpacing); i < to; i += (int)FarSpacing)
         {
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
