@@ -29,9 +29,12 @@ public sealed class SceneManager
     /// <summary>Raised after a new scene has been built and its objects woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    public void Register(int buildIndex, string name, Action<Scene> build)
+    public void Register(int buildIndex, string name, Action<Scene> build) => Register(buildIndex, name, build, prepare: null);
+
+    /// <summary>Registers a scene whose load first runs the steps <paramref name="prepare"/> gives (see <see cref="SceneDefinition.Prepare"/>).</summary>
+    public void Register(int buildIndex, string name, Action<Scene> build, Func<IReadOnlyList<Action>>? prepare)
     {
-        var definition = new SceneDefinition(buildIndex, name, build);
+        var definition = new SceneDefinition(buildIndex, name, build, prepare);
         byIndex[buildIndex] = definition;
         byName[name] = definition;
     }
@@ -86,19 +89,19 @@ public sealed class SceneManager
         PersistentScene.AddRoot(obj);
     }
 
-    /// <summary>Builds a scene now, outside the frame loop; used by hosts for the first scene and by tests.</summary>
+    /// <summary>Prepares and builds a scene now, outside the frame loop; used by hosts for the first scene and by tests.</summary>
     public void LoadImmediately(int buildIndex)
     {
         var definition = Lookup(buildIndex);
         if (definition is not null)
-            Activate(definition);
+            PrepareAndActivate(new SceneLoadOperation(definition));
     }
 
     public void LoadImmediately(string name)
     {
         var definition = Lookup(name);
         if (definition is not null)
-            Activate(definition);
+            PrepareAndActivate(new SceneLoadOperation(definition));
     }
 
     /// <summary>
@@ -119,32 +122,93 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Preparation steps a background load runs per frame; a count, so a headless run is the same every time.</summary>
+    public const int PrepareStepsPerFrame = 1;
+
     private void AdvancePending()
     {
         var held = false;
+        var steps = PrepareStepsPerFrame;
         for (var i = 0; i < pending.Count; i++)
         {
             var op = pending[i];
-            // A scene's work is its build, which runs at activation: once the request has been seen
-            // there is nothing left to wait for but the go-ahead, and the progress says so.
-            op.Progress = 0.9f;
+            // A scene's work before its build is its preparation; the progress is the share of it done.
+            // A load that replaces the scene this frame does all of it now; a background one a step a
+            // frame, and activates in a frame of its own after the last.
+            if (op.Steps is null)
+                FetchSteps(op);
+            if (!op.Immediate && !op.Prepared)
+            {
+                while (steps > 0 && !op.Prepared)
+                {
+                    RunStep(op);
+                    steps--;
+                }
+                return;
+            }
             if (!op.AllowSceneActivation)
                 held = true;
-            else if (!held && op.Progress >= 0.9f)
+            else if (!held)
             {
                 pending.RemoveAt(i);
                 // One activation per frame; later loads wait for the next frame.
-                op.Progress = 1f;
-                op.IsDone = true;
-                Activate(op.Definition!);
+                PrepareAndActivate(op);
                 return;
             }
         }
     }
 
+    /// <summary>Runs what is left of the load's preparation, then activates it.</summary>
+    private void PrepareAndActivate(SceneLoadOperation op)
+    {
+        while (!op.Prepared)
+            RunStep(op);
+        op.Progress = 1f;
+        op.IsDone = true;
+        Activate(op.Definition!);
+    }
+
+    private static void FetchSteps(SceneLoadOperation op)
+    {
+        try
+        {
+            op.Steps = op.Definition!.Prepare?.Invoke() ?? [];
+        }
+        catch (Exception e)
+        {
+            // Preparing is an optimisation: the build does the same work when a step did not.
+            Log.Error($"Preparing scene '{op.Definition!.Name}' failed: {e}");
+            op.Steps = [];
+        }
+        SetProgress(op);
+    }
+
+    private static void RunStep(SceneLoadOperation op)
+    {
+        if (op.Steps is null)
+        {
+            FetchSteps(op);
+            return;
+        }
+        try
+        {
+            op.Steps[op.StepsDone]();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A preparation step of scene '{op.Definition!.Name}' failed: {e}");
+        }
+        op.StepsDone++;
+        SetProgress(op);
+    }
+
+    // Exactly 0.9 once prepared: that is what a loading screen waits for.
+    private static void SetProgress(SceneLoadOperation op) =>
+        op.Progress = op.Steps is not { } steps || op.StepsDone >= steps.Count ? 0.9f : 0.9f * op.StepsDone / steps.Count;
+
     private SceneLoadOperation Queue(SceneDefinition? definition, bool allowActivation, bool immediate)
     {
-        var op = new SceneLoadOperation(definition) { AllowSceneActivation = allowActivation };
+        var op = new SceneLoadOperation(definition) { AllowSceneActivation = allowActivation, Immediate = immediate };
         if (definition is null)
         {
             op.IsDone = true;
