@@ -12,7 +12,9 @@ namespace MoltRun.Bench;
 /// Loading a main-scene level of 1,000 and of 10,000 pickups (the same density, a longer path), as a
 /// next-level press does: the time from the request to the end of the new scene's first frame and
 /// the longest frame on the way, then the longest frame of the first 20 s of the run, during which
-/// the far stretches of the level are made. Loading should cost about the same for both.
+/// the far stretches of the level are made. Loading should cost about the same for both. The scene
+/// is registered as the game registers it, with its preparation (the layout read in a frame before
+/// the build), and the garbage of the runs before is collected before each is timed.
 /// </summary>
 public static class LoadScaleBenchmark
 {
@@ -53,18 +55,18 @@ public static class LoadScaleBenchmark
         using var host = new HeadlessHost(new MemoryPreferenceStore([new(MainScene.Name, Level)]));
         host.Runtime.Audio = new CountingAudioDevice();
         host.Runtime.Scenes.Register(0, "Before", static _ => { });
+        var setup = MainScene.Setup with { LevelResourcePath = "bench-layouts/" + name };
         host.Runtime.Scenes.Register(MainScene.BuildIndex, MainScene.Name, scene =>
         {
-            MainScene.Build(scene);
-            foreach (var root in scene.RootObjects)
-            {
-                if (root.GetComponent<LevelManager>() is { } manager)
-                    manager.resourcePath = "bench-layouts/" + name;
-            }
+            MainScene.Build(scene, setup);
             new SceneObject("AutoPlayer").AddComponent<AutoPlayer>();
-        });
+        }, () => MainScene.Prepare(MainScene.Name, setup));
         host.Runtime.Scenes.LoadImmediately(0);
         host.Step();
+        // The runs before leave a scene or two of garbage; its collection is not this load's cost.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
 
         var start = Stopwatch.GetTimestamp();
         host.Runtime.Scenes.LoadSceneAsync(MainScene.BuildIndex);

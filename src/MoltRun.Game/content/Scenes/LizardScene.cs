@@ -37,7 +37,7 @@ public static class LizardScene
         Creatures = LizardModel.Table,
     };
 
-    public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, Build);
+    public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, Build, () => MainScene.Prepare(Name, Setup));
 
     public static void Build(Scene scene)
     {

@@ -46,7 +46,22 @@ public static class MainScene
         Look = PlanetLooks.ForLevel,
     };
 
-    public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, Build);
+    public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, Build, () => Prepare(Name, Setup));
+
+    /// <summary>
+    /// What a gameplay scene does before its build: read and parse the layout of the level it will
+    /// play, in a frame of its own. Past the last level the level is drawn at random, which the
+    /// build does as before.
+    /// </summary>
+    public static IReadOnlyList<Action> Prepare(string sceneName, GameplaySceneSetup setup) =>
+    [
+        () =>
+        {
+            var saved = Runtime.Current.Prefs.GetInt(sceneName);
+            if (saved >= 0 && saved < setup.LevelCount)
+                LevelLayoutLoader.Prefetch(setup.LevelResourcePath + saved.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        },
+    ];
 
     public static void Build(Scene scene) => Build(scene, Setup);
 
