@@ -1,9 +1,10 @@
 namespace MoltRun.Engine.Core;
 
 /// <summary>
-/// Scenes by build index and name. Loading replaces the current scene at the start of the next
-/// frame: every object of the old scene is destroyed (OnDestroy runs) before the new scene's
-/// builder runs. Objects marked persistent stay.
+/// Scenes by build index and name. Loading replaces the current scene at the start of a frame:
+/// every object of the old scene is destroyed (OnDestroy runs) before the new scene's builder runs.
+/// Objects marked persistent stay. A scene's preparation steps run before that: a background load's
+/// one a frame while the old scene goes on, an immediate load's all at the start of the next frame.
 /// </summary>
 public sealed class SceneManager
 {
