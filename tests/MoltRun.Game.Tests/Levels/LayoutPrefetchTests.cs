@@ -43,7 +43,7 @@ public class LayoutPrefetchTests
     }
 
     [Fact]
-    public void A_background_load_of_the_main_scene_reads_its_level_in_a_frame_before_the_build()
+    public void A_background_load_of_the_main_scene_reads_its_level_in_frames_before_the_build()
     {
         using var host = new HeadlessHost(new MemoryPreferenceStore([new(MainScene.Name, 7)]));
         host.Runtime.Scenes.Register(0, "Before", static _ => new SceneObject("before"));
@@ -52,9 +52,15 @@ public class LayoutPrefetchTests
         host.Step();
 
         var op = host.Runtime.Scenes.LoadSceneAsync(MainScene.BuildIndex);
-        host.Step();
+        var progress = new List<float>();
+        while (op.Progress < 0.9f && progress.Count < 10)
+        {
+            host.Step();
+            progress.Add(op.Progress);
+        }
+        // A frame for the layout, one for the collection; the old scene runs through both.
+        Assert.Equal([0.45f, 0.9f], progress);
         Assert.Equal("Before", host.Runtime.Scenes.ActiveScene.Name);
-        Assert.Equal(0.9f, op.Progress);
 
         host.Step();
         Assert.True(op.IsDone);

@@ -49,9 +49,9 @@ public static class MainScene
     public static void Register(SceneManager scenes) => scenes.Register(BuildIndex, Name, Build, () => Prepare(Name, Setup));
 
     /// <summary>
-    /// What a gameplay scene does before its build: read and parse the layout of the level it will
-    /// play, in a frame of its own. Past the last level the level is drawn at random, which the
-    /// build does as before.
+    /// What a gameplay scene does before its build, a frame each: read and parse the layout of the
+    /// level it will play (past the last level the level is drawn at random, which the build does as
+    /// before), then collect the young garbage.
     /// </summary>
     public static IReadOnlyList<Action> Prepare(string sceneName, GameplaySceneSetup setup) =>
     [
@@ -61,6 +61,9 @@ public static class MainScene
             if (saved >= 0 && saved < setup.LevelCount)
                 LevelLayoutLoader.Prefetch(setup.LevelResourcePath + saved.ToString(System.Globalization.CultureInfo.InvariantCulture));
         },
+        // The garbage of the old scene and of the parse goes now, behind the loading screen, rather
+        // than in a collection that copies the whole new scene in the build's frame.
+        static () => GC.Collect(0),
     ];
 
     public static void Build(Scene scene) => Build(scene, Setup);
