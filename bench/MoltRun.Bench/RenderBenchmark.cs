@@ -51,7 +51,7 @@ public static class RenderBenchmark
             runtime.Scenes.Register(index, DemoScene.Name + primitives, DemoScene.WithPrimitives(primitives));
             runtime.Scenes.LoadScene(index);
             var frame = Measure(host, WarmupFrames, MeasuredFrames);
-            Console.WriteLine($"prims={primitives} frame_ms={frame:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} ratio={frame / empty:F1}");
+            Console.WriteLine($"prims={primitives} frame_ms={frame:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={frame / empty:F1}");
         }
 
         MainScene.Register(runtime.Scenes);
@@ -64,7 +64,7 @@ public static class RenderBenchmark
         var rebuilds = host.SceneRenderer?.BatchRebuilds ?? 0;
         var game = Measure(host, GameWarmupFrames, GameMeasuredFrames);
         rebuilds = (host.SceneRenderer?.BatchRebuilds ?? 0) - rebuilds;
-        Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} ratio={game / empty:F1} rebuilds={rebuilds}");
+        Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={game / empty:F1} rebuilds={rebuilds}");
 
         runtime.Prefs.SetInt(MainScene.Name, BossFightLevel);
         runtime.Scenes.LoadScene(MainScene.BuildIndex);
@@ -74,7 +74,7 @@ public static class RenderBenchmark
             return 1;
         }
         var fight = Measure(host, 0, FightMeasuredFrames);
-        Console.WriteLine($"scene=boss-fight level={BossFightLevel} frame_ms={fight:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} ratio={fight / empty:F1}");
+        Console.WriteLine($"scene=boss-fight level={BossFightLevel} frame_ms={fight:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={fight / empty:F1}");
         return 0;
     }
 

@@ -22,9 +22,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    // Chunks wholly beyond this are drawn coarsely: they sit in the fog, where the outline does not read.
-    private const float MinLowDetailDistance = 22f;
+    // Chunks wholly beyond this are drawn coarsely: at insect scale the scenery is a few pixels there.
+    private const float LowDetailFogFraction = 0.45f;
+    private const float MinLowDetailDistance = 14f;
     private const float MaxLowDetailDistance = 40f;
+
+    // Chunks wholly beyond this far into the fog keep only their big parts.
+    private const float FarFogFraction = 0.2f;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
@@ -48,6 +52,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             unitRadius[i] = MathF.Max(buffer.BoundsMax.Length(), (-buffer.BoundsMin).Length());
         }
     }
+
+    /// <summary>Corners of the merged meshes the last frame drew (software GL pays for each).</summary>
+    public int DrawnVertices { get; private set; }
 
     /// <summary>Draw calls made by the last frame (the sky counts as one).</summary>
     public int DrawCalls { get; private set; }
@@ -140,15 +147,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         SetColor(Color.White);
         visible.Clear();
-        // Well inside the fog's start: the trackside scenery is small, and its outline no longer reads there.
-        var lowFrom = Math.Clamp(settings.FogEnabled ? settings.FogStart * 0.7f : MaxLowDetailDistance, MinLowDetailDistance, MaxLowDetailDistance);
-        Collect(statics.Batches, frustum, eye, lowFrom);
-        Collect(stills.Batches, frustum, eye, lowFrom);
+        // Well inside the fog's start: the trackside scenery is small, and its outline no longer reads there;
+        // far into the fog only the big parts still show.
+        var lowFrom = Math.Clamp(settings.FogEnabled ? settings.FogStart * LowDetailFogFraction : MaxLowDetailDistance, MinLowDetailDistance, MaxLowDetailDistance);
+        var farFrom = settings.FogEnabled ? Math.Max(lowFrom, settings.FogStart + (settings.FogEnd - settings.FogStart) * FarFogFraction) : float.MaxValue;
+        Collect(statics.Batches, frustum, eye, lowFrom, farFrom);
+        // Waiting pickups and creatures are what a player looks out for: they keep every part.
+        Collect(stills.Batches, frustum, eye, lowFrom, float.MaxValue);
         SortNearestFirst(visible);
+        DrawnVertices = 0;
         for (var i = 0; i < visible.Count; i++)
         {
             shader.SetUnlit(visible[i].Unlit);
             Raylib.DrawMesh(visible[i].Mesh, material, mirrorTransposed);
+            DrawnVertices += visible[i].Mesh.VertexCount;
             DrawCalls++;
         }
         DrawLoose(stills.Loose, frustum, opaque: true);
@@ -216,7 +228,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void Collect(IReadOnlyList<StaticBatch> batches, in ViewFrustum frustum, Vector3 eye, float lowFrom)
+    private void Collect(IReadOnlyList<StaticBatch> batches, in ViewFrustum frustum, Vector3 eye, float lowFrom, float farFrom)
     {
         for (var i = 0; i < batches.Count; i++)
         {
@@ -224,7 +236,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.BoxVisible(batch.BoundsMin, batch.BoundsMax))
                 continue;
             var nearest = Vector3.Clamp(eye, batch.BoundsMin, batch.BoundsMax);
-            var mesh = Vector3.DistanceSquared(nearest, eye) > lowFrom * lowFrom ? batch.LowMesh : batch.Mesh;
+            var distanceSquared = Vector3.DistanceSquared(nearest, eye);
+            Mesh mesh;
+            if (distanceSquared <= lowFrom * lowFrom)
+                mesh = batch.Mesh;
+            else if (distanceSquared <= farFrom * farFrom)
+                mesh = batch.LowMesh;
+            else if (batch.FarMesh is { } far)
+                mesh = far;
+            else
+                continue;
             visible.Add(new VisibleBatch(mesh, batch.Unlit, Vector3.DistanceSquared((batch.BoundsMin + batch.BoundsMax) * 0.5f, eye)));
         }
     }

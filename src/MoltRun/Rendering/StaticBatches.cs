@@ -12,7 +12,7 @@ namespace MoltRun.Desktop.Rendering;
 public sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of the ground squares batches are cut into, in world units.</summary>
-    public const float CellSize = 24f;
+    public const float CellSize = 12f;
 
     private readonly List<StaticBatch> batches = [];
     private readonly Dictionary<(int, int, bool), BatchGeometry> building = [];
