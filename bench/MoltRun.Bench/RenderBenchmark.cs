@@ -2,6 +2,7 @@ using MoltRun.Desktop.Demo;
 using MoltRun.Desktop.Hosting;
 using MoltRun.Desktop.Rendering;
 using MoltRun.Engine.Core;
+using MoltRun.Engine.Rendering;
 using MoltRun.Engine.Storage;
 using MoltRun.Game.Content;
 using MoltRun.Game.Flow.Settings;
@@ -28,6 +29,8 @@ public static class RenderBenchmark
     private const double MaxSecondsToFight = 180;
     // The fight is over in about three seconds; measure inside it.
     private const int FightMeasuredFrames = 120;
+    private const int StreamedStatics = 3000;
+    private const int StreamedPerFrame = 100;
 
     public static int Run(bool antiAliasing = true)
     {
@@ -61,10 +64,14 @@ public static class RenderBenchmark
                 new SceneObject("AutoPlayer").AddComponent(new AutoPlayer { continueAfterEnd = true });
         };
         runtime.Scenes.LoadScene(MainScene.BuildIndex);
+        for (var i = 0; i < GameWarmupFrames; i++)
+            host.Frame();
         var rebuilds = host.SceneRenderer?.BatchRebuilds ?? 0;
-        var game = Measure(host, GameWarmupFrames, GameMeasuredFrames);
+        var staticRebuilds = host.SceneRenderer?.StaticRebuilds ?? 0;
+        var game = Measure(host, 0, GameMeasuredFrames);
         rebuilds = (host.SceneRenderer?.BatchRebuilds ?? 0) - rebuilds;
-        Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={game / empty:F1} rebuilds={rebuilds}");
+        staticRebuilds = (host.SceneRenderer?.StaticRebuilds ?? 0) - staticRebuilds;
+        Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={game / empty:F1} rebuilds={rebuilds} static_rebuilds={staticRebuilds}");
 
         runtime.Prefs.SetInt(MainScene.Name, BossFightLevel);
         runtime.Scenes.LoadScene(MainScene.BuildIndex);
@@ -75,6 +82,11 @@ public static class RenderBenchmark
         }
         var fight = Measure(host, 0, FightMeasuredFrames);
         Console.WriteLine($"scene=boss-fight level={BossFightLevel} frame_ms={fight:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={fight / empty:F1}");
+
+        rebuilds = host.SceneRenderer?.BatchRebuilds ?? 0;
+        var worst = StreamStatics(host);
+        rebuilds = (host.SceneRenderer?.BatchRebuilds ?? 0) - rebuilds;
+        Console.WriteLine($"scene=streamed-statics renderers={StreamedStatics} per_frame={StreamedPerFrame} worst_frame_ms={worst:F2} rebuilds={rebuilds}");
         return 0;
     }
 
@@ -94,6 +106,37 @@ public static class RenderBenchmark
             }
         }
         return false;
+    }
+
+    // The worst frame while a path of statics is streamed in ahead of the camera, as a level laid out a
+    // stretch at a time adds them.
+    private static double StreamStatics(DesktopHost host)
+    {
+        var start = Camera.Main?.Transform.Position ?? System.Numerics.Vector3.Zero;
+        var worst = 0.0;
+        var watch = new System.Diagnostics.Stopwatch();
+        for (var added = 0; added < StreamedStatics;)
+        {
+            for (var i = 0; i < StreamedPerFrame; i++, added++)
+            {
+                var along = 10f + added * 0.2f;
+                var side = (added % 2 == 0 ? -1f : 1f) * (2.5f + added % 7 * 0.4f);
+                var renderer = new MeshRenderer
+                {
+                    IsStatic = true,
+                    Mesh = (PrimitiveType)(added % 5),
+                    Color = new Color(0.3f + added % 3 * 0.2f, 0.6f, 0.3f),
+                };
+                var obj = new SceneObject("Streamed");
+                obj.AddComponent(renderer);
+                obj.Transform.Position = start + new System.Numerics.Vector3(side + MathF.Sin(along / 30f) * 6f, 0.2f, along);
+                obj.Transform.LocalScale = new System.Numerics.Vector3(0.3f + added % 4 * 0.2f);
+            }
+            watch.Restart();
+            host.Frame();
+            worst = Math.Max(worst, watch.Elapsed.TotalMilliseconds);
+        }
+        return worst;
     }
 
     private static double Measure(DesktopHost host, int warmup, int measured)

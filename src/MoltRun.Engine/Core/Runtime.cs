@@ -91,6 +91,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Enabled renderers on active objects, in the order they were enabled.</summary>
     public List<MeshRenderer> Renderers => renderers.Items;
 
+    /// <summary>Static renderers changed since the drawing host last drained the list.</summary>
+    public StaticRendererChanges StaticChanges { get; } = new();
+
     public List<Camera> Cameras { get; } = [];
 
     public RenderSettings RenderSettings { get; set; } = new();

@@ -19,6 +19,9 @@ public sealed class Transform
     /// <summary>Enabled colliders on this object; told about every pose change so physics re-hashes only what moved.</summary>
     internal List<Physics.Collider>? colliders;
 
+    /// <summary>Static renderers on this object that are drawn; a pose change is a change to their batch.</summary>
+    internal List<Rendering.MeshRenderer>? staticRenderers;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -220,6 +223,11 @@ public sealed class Transform
         {
             for (var i = 0; i < colliders.Count; i++)
                 colliders[i].OnPoseChanged();
+        }
+        if (staticRenderers is not null)
+        {
+            for (var i = 0; i < staticRenderers.Count; i++)
+                staticRenderers[i].OnPoseChanged();
         }
         if (worldDirty && children.Count == 0)
             return;

@@ -8,6 +8,9 @@ namespace MoltRun.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
+    private Color color;
+    private bool unlit;
+
     public Material(string name, Color color, bool unlit = false)
     {
         Name = name;
@@ -17,10 +20,29 @@ public sealed class Material
 
     public string Name { get; }
 
-    public Color Color { get; set; }
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            Version++;
+        }
+    }
 
     /// <summary>Drawn at full colour, ignoring the light (fog still applies).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => unlit;
+        set
+        {
+            unlit = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Grows by one on every change, so hosts that merged renderers of it see it changed.</summary>
+    public int Version { get; private set; }
 
     public override string ToString() => $"Material '{Name}'";
 }

@@ -64,6 +64,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Merged meshes rebuilt so far, static and still ones together.</summary>
     public int BatchRebuilds => statics.Rebuilds + stills.Rebuilds;
 
+    /// <summary>Squares of static renderers built so far.</summary>
+    public int StaticRebuilds => statics.Rebuilds;
+
     public bool ShaderActive => shader.IsFogAndLight;
 
     /// <summary>Draws into the current target, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -103,7 +106,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(settings.SkyTop), ToRl(settings.SkyBottom));
             return;
         }
-        statics.Update(runtime.Renderers);
+        statics.Update(runtime);
         stills.Update(runtime.Renderers);
 
         var ct = camera.Transform;
