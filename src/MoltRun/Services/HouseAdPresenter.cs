@@ -35,6 +35,7 @@ internal sealed class HouseAdPresenter : Component
     private SceneObject? closeControl;
     private Text? countdown;
     private Text? closeCaption;
+    private Text? rewardHint;
     private Image? progress;
     private float shownFor;
     private bool rewardGranted;
@@ -109,6 +110,8 @@ internal sealed class HouseAdPresenter : Component
                     countdown.Value = "Reward earned!";
                 if (closeCaption is not null)
                     closeCaption.Value = "CLOSE (ESC)";
+                if (rewardHint is not null)
+                    rewardHint.Value = "Close the advert to go back to the game.";
             }
             else if (!rewardGranted && countdown is not null)
                 countdown.Value = RewardIn[SecondsLeft(RewardedLength, RewardIn.Length)];
@@ -138,6 +141,7 @@ internal sealed class HouseAdPresenter : Component
         closeControl = null;
         countdown = null;
         closeCaption = null;
+        rewardHint = null;
         progress = null;
         ad.RaiseClosed();
     }
@@ -250,7 +254,7 @@ internal sealed class HouseAdPresenter : Component
         UiFactory.Label("Line", t, "Meet the Molt Colossus,\ninsect number 35.", 62f, Top, new Vector2(0f, -500f), new Vector2(1000f, 170f), HouseAdArt.Cream);
         HouseAdArt.Shape(t, "Spotlight", HouseAdArt.Sand, Centre, new Vector2(0f, 40f), new Vector2(620f, 620f), ImageShape.Circle);
         HouseAdArt.Insect(t, LevelType.Level35, Centre, new Vector2(0f, 40f), 540f);
-        UiFactory.Label("Keep", t, "Watch to the end to earn your reward.", 44f, Centre, new Vector2(0f, -330f), new Vector2(1000f, 70f), HouseAdArt.Cream);
+        rewardHint = UiFactory.Label("Keep", t, "Watch to the end to earn your reward.", 44f, Centre, new Vector2(0f, -330f), new Vector2(1000f, 70f), HouseAdArt.Cream);
         CallToAction(t, "PLAY FREE", new Vector2(0f, -500f));
         return root;
     }
