@@ -5,9 +5,10 @@ namespace MoltRun.Desktop.Rendering;
 
 /// <summary>
 /// A chunk being merged, collected at every detail side by side so each covers the same chunk: the
-/// full cut, the coarse cut, and the coarse cut of only the primitives big enough to read from far off.
+/// full cut, the coarse cut, and (unless made without it) the coarse cut of only the primitives big
+/// enough to read from far off.
 /// </summary>
-public sealed class BatchGeometry
+public sealed class BatchGeometry(bool farCut = true)
 {
     /// <summary>
     /// Primitives whose outline (their two longest sides multiplied) is under this, in square world
@@ -38,7 +39,7 @@ public sealed class BatchGeometry
     {
         PrimitiveGeometry.Append(Full, type, world, color);
         PrimitiveGeometry.Append(Low, type, world, color, PrimitiveDetail.Low);
-        if (Outline(world) >= FarMinOutline)
+        if (farCut && Outline(world) >= FarMinOutline)
             PrimitiveGeometry.Append(Far, type, world, color, PrimitiveDetail.Low);
     }
 

@@ -27,4 +27,15 @@ public sealed class BatchGeometryTests
         if (farKeeps)
             Assert.Equal(geometry.Low.VertexCount, geometry.Far.VertexCount);
     }
+
+    [Fact]
+    public void Made_without_a_far_cut_it_builds_none_even_for_big_parts()
+    {
+        var geometry = new BatchGeometry(farCut: false);
+
+        geometry.Append(PrimitiveType.Cube, Matrix4x4.CreateScale(3f, 1f, 2f), 0xFF00FF00u);
+
+        Assert.False(geometry.Low.IsEmpty);
+        Assert.True(geometry.Far.IsEmpty);
+    }
 }
