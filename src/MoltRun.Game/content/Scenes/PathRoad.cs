@@ -76,7 +76,7 @@ public sealed class PathRoad : Component
             rights[i - firstSlab] = Vector3.Normalize(right with { Y = 0f });
         }
         stretches = new StretchCursor(StretchCursor.StretchOf(last * segmentLength) + 1);
-        follower = levelManager!.levelNo >= 0 && levelManager.levelNo < levelManager.levels.Length ? levelManager.levels[levelManager.levelNo].pathFollower : null;
+        follower = levelManager!.currentLevel.pathFollower;
         // With no insect to follow there is no telling what is in sight: the whole track goes down now.
         if (follower is null || !follower)
             MakeAll();

@@ -106,7 +106,7 @@ public sealed class TracksideScenery : Component
         glow = Look!.Glows ? new Material("SceneryGlow", Color.White, unlit: true) : null;
         seed = Seed(levelManager.resourcePath, levelManager.levelNo);
         stretches = new StretchCursor(StretchCursor.StretchOf(centres.Count - 1 - BeyondEnds) + 1);
-        follower = levelManager.levelNo >= 0 && levelManager.levelNo < levelManager.levels.Length ? levelManager.levels[levelManager.levelNo].pathFollower : null;
+        follower = levelManager.currentLevel.pathFollower;
         // With no insect to follow there is no telling what is in sight: everything is laid now.
         if (follower is null || !follower)
             MakeAll();

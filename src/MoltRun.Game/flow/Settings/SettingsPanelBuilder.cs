@@ -119,17 +119,8 @@ public static class SettingsPanelBuilder
         activator.backdrop = backdrop;
         control.AddComponent<Button>().OnClick.AddListener(activator.ActivateVibratePanel);
 
-        var close = new SceneObject("Close", frame.Transform);
-        var closeRect = RectTransform.Of(close);
-        closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(1f, 1f);
-        closeRect.SizeDelta = new Vector2(84f, 84f);
-        closeRect.AnchoredPosition = new Vector2(-70f, -70f);
-        var closeImage = close.AddComponent<Image>();
-        closeImage.Shape = ImageShape.Circle;
-        closeImage.Color = ControlColor;
-        Label(close, "Cross", "X", 48f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), TextAlignment.MiddleCenter);
         // Close, not the control's open-or-close: a click while the frame slides away must not bring it back.
-        close.AddComponent<Button>().OnClick.AddListener(activator.Close);
+        CloseControl(frame.Transform, activator.Close);
         options.activator = activator;
         return activator;
     }
@@ -178,16 +169,7 @@ public static class SettingsPanelBuilder
         defaultsImage.CornerRadius = 24f;
         defaults.AddComponent<Button>().OnClick.AddListener(list.ResetToDefaults);
         Label(defaults, "Caption", DefaultsCaption, 40f, centre, Vector2.Zero, new Vector2(380f, 90f), TextAlignment.MiddleCenter);
-        var close = new SceneObject("Close", card.Transform);
-        var closeRect = RectTransform.Of(close);
-        closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(1f, 1f);
-        closeRect.SizeDelta = new Vector2(84f, 84f);
-        closeRect.AnchoredPosition = new Vector2(-70f, -70f);
-        var closeImage = close.AddComponent<Image>();
-        closeImage.Shape = ImageShape.Circle;
-        closeImage.Color = ControlColor;
-        Label(close, "Cross", "X", 48f, centre, Vector2.Zero, new Vector2(84f, 84f), TextAlignment.MiddleCenter);
-        close.AddComponent<Button>().OnClick.AddListener(list.Close);
+        CloseControl(card.Transform, list.Close);
         card.SetActive(false);
         return list;
     }
@@ -324,6 +306,21 @@ public static class SettingsPanelBuilder
         knobRect.SizeDelta = new Vector2(50f, 50f);
         knobRect.AnchoredPosition = KnobOffPosition;
         return new ToggleController.TogleStruct { handle = knobRect, toggle = toggle, OnImage = on, OffImage = off };
+    }
+
+    /// <summary>The round X at the top right of a card.</summary>
+    private static void CloseControl(Transform card, Action close)
+    {
+        var control = new SceneObject("Close", card);
+        var rect = RectTransform.Of(control);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
+        rect.SizeDelta = new Vector2(84f, 84f);
+        rect.AnchoredPosition = new Vector2(-70f, -70f);
+        var image = control.AddComponent<Image>();
+        image.Shape = ImageShape.Circle;
+        image.Color = ControlColor;
+        Label(control, "Cross", "X", 48f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), TextAlignment.MiddleCenter);
+        control.AddComponent<Button>().OnClick.AddListener(close);
     }
 
     private static Text Label(SceneObject parent, string name, string value, float fontSize, Vector2 anchor, Vector2 offset, Vector2 size, TextAlignment alignment)
