@@ -26,7 +26,13 @@ public sealed class StaticBatches : IDisposable
     private Runtime? tracked;
     private long nextOrder;
 
-    public StaticBatches(IBatchUploader? uploader = null) => this.uploader = uploader ?? GpuBatchUploader.Instance;
+    private readonly Comparison<MeshRenderer> byArrival;
+
+    public StaticBatches(IBatchUploader? uploader = null)
+    {
+        this.uploader = uploader ?? GpuBatchUploader.Instance;
+        byArrival = (a, b) => entries[a].Order.CompareTo(entries[b].Order);
+    }
 
     public int BatchCount => batches.Count;
 
@@ -179,7 +185,7 @@ public sealed class StaticBatches : IDisposable
             }
             Rebuilds++;
             // In the order they came, so coplanar parts overlap as they always did.
-            cell.Members.Sort((a, b) => entries[a].Order.CompareTo(entries[b].Order));
+            cell.Members.Sort(byArrival);
             scratch.Clear();
             for (var i = 0; i < cell.Members.Count; i++)
             {
