@@ -78,4 +78,22 @@ public class PathRoadTests
 
         Assert.True(worst < 0.03f, $"a slab corner stands {worst:F3} m out past the kerb");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Straight_runs_are_laid_in_long_slabs_and_bends_in_short_ones(int level)
+    {
+        using var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        game.RunFrames(2);
+        var road = game.Find<PathRoad>()!;
+        road.MakeAll();
+        var lengths = road.Transform.Children.Select(static c => c.LocalScale.Z).ToList();
+
+        // Three chains over the path and its straight run-ons at both ends, a point every segment.
+        var points = (game.Find<PathFollower>()!.Path!.Length + 32f) / road.segmentLength;
+        Assert.True(lengths.Count < points * 3 * 0.6f, $"{lengths.Count} slabs for {points:F0} points a chain");
+        Assert.True(lengths.Max() <= PathRoad.MaxSlabLength + 0.5f, $"a slab {lengths.Max():F2} m long");
+        Assert.Contains(lengths, static l => l < 2f * 1.2f);
+    }
 }

@@ -64,8 +64,8 @@ public class TrackStreamingTests
             if (frames > 0)
                 Assert.True(road.SlabCount - before <= slabsPerStretch + 3, $"{road.SlabCount - before} slabs in one frame at {ahead:F0} m");
             // Laid at least as far as the insect sees.
-            Assert.True(road.SlabCount >= (int)(MathF.Min(length, follower.Distance + LevelItemWindow.Ahead) / road.segmentLength) * 3,
-                $"{road.SlabCount} slabs with the insect at {follower.Distance:F0} m");
+            Assert.True(road.LaidTo >= MathF.Min(length, follower.Distance + LevelItemWindow.Ahead),
+                $"the track laid to {road.LaidTo:F0} m with the insect at {follower.Distance:F0} m");
             follower.Advance(2f);
             Assert.True(++frames < 10_000, "the track never finished");
         }

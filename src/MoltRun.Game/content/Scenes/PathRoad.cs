@@ -14,16 +14,25 @@ namespace MoltRun.Game.Content;
 /// </summary>
 /// <remarks>
 /// Each chain follows its own offset line through points sampled along the path. A slab runs from
-/// one point to the next, lengthened at each end by half its width times the tangent of half the
-/// turn there (a mitre): the outer corners of neighbours meet exactly and the inner ones tuck inside
-/// the neighbour, so a bend shows neither wedges on its outside nor steps on its inside. Neighbours
-/// share colour and height, so where they overlap nothing can flicker or show a seam.
+/// one knot of its line to the next, lengthened at each end by half its width times the tangent of
+/// half the turn there (a mitre): the outer corners of neighbours meet exactly and the inner ones tuck
+/// inside the neighbour, so a bend shows neither wedges on its outside nor steps on its inside.
+/// Neighbours share colour and height, so where they overlap nothing can flicker or show a seam.
+/// Where the line runs straight, one slab spans several points (up to <see cref="MaxSlabLength"/>),
+/// widened by as far as the points between stray from it: software GL pays for every corner drawn,
+/// and a kerb cube a metre long was the largest share of a frame's.
 /// </remarks>
 public sealed class PathRoad : Component
 {
     private const float BeyondEnds = 16f;
     private const float KerbWidth = 0.3f;
     private const float KerbHeight = 0.2f;
+
+    /// <summary>Longest slab laid along a straight line, in metres.</summary>
+    public const float MaxSlabLength = 6f;
+
+    /// <summary>How far the points a slab spans may stray from its middle line before a knot is put in.</summary>
+    public const float StraightTolerance = 0.02f;
 
     public LevelManager? levelManager;
     public float width = 5.6f;
@@ -35,11 +44,17 @@ public sealed class PathRoad : Component
     private Vector3[] centres = [];
     private Vector3[] rights = [];
     private int firstSlab;
+    private Chain road;
+    private Chain leftKerb;
+    private Chain rightKerb;
     private StretchCursor stretches;
     private PathFollower? follower;
 
     /// <summary>Slabs laid so far.</summary>
     public int SlabCount { get; private set; }
+
+    /// <summary>How far along the path (metres from its start) the track is laid.</summary>
+    public float LaidTo { get; private set; } = float.NegativeInfinity;
 
     /// <summary>Whether every stretch of the track is laid.</summary>
     public bool IsComplete => stretches.Done;
@@ -75,6 +90,10 @@ public sealed class PathRoad : Component
             centres[i - firstSlab] = centre with { Y = 0f };
             rights[i - firstSlab] = Vector3.Normalize(right with { Y = 0f });
         }
+        var kerbOffset = width / 2f + KerbWidth / 2f;
+        road = new Chain(0f, width, 1f, roadColor, PrimitiveType.Plane, Knots(0f));
+        leftKerb = new Chain(-kerbOffset, KerbWidth, KerbHeight, kerbColor, PrimitiveType.Cube, Knots(-kerbOffset));
+        rightKerb = new Chain(kerbOffset, KerbWidth, KerbHeight, kerbColor, PrimitiveType.Cube, Knots(kerbOffset));
         stretches = new StretchCursor(StretchCursor.StretchOf(last * segmentLength) + 1);
         follower = levelManager!.currentLevel.pathFollower;
         // With no insect to follow there is no telling what is in sight: the whole track goes down now.
@@ -107,39 +126,88 @@ public sealed class PathRoad : Component
     {
         var stretch = stretches.Made;
         stretches.Advance();
-        // Slab i runs from point i to i + 1; it belongs to the stretch its start lies in.
+        // A slab belongs to the stretch its first point lies in.
         var from = stretch == 0 ? 0 : FirstPointOf(stretch);
         var to = stretch + 1 >= stretches.Count ? centres.Length - 1 : FirstPointOf(stretch + 1);
         if (from >= to)
             return;
-        var kerbOffset = width / 2f + KerbWidth / 2f;
         // The road is a chain of flat planes: no end walls to glint through where neighbours overlap.
-        Chain(from, to, 0f, width, 0f, 1f, roadColor, PrimitiveType.Plane);
-        Chain(from, to, kerbOffset, KerbWidth, 0f, KerbHeight, kerbColor, PrimitiveType.Cube);
-        Chain(from, to, -kerbOffset, KerbWidth, 0f, KerbHeight, kerbColor, PrimitiveType.Cube);
+        Lay(road, from, to);
+        Lay(leftKerb, from, to);
+        Lay(rightKerb, from, to);
     }
 
     private int FirstPointOf(int stretch) =>
         Math.Clamp((int)MathF.Ceiling(stretch * LevelItemWindow.ChunkLength / segmentLength) - firstSlab, 0, centres.Length - 1);
 
-    /// <summary>Slabs <paramref name="from"/>..<paramref name="to"/> of the chain of mitred slabs along the line <paramref name="offset"/> to the right of the centres.</summary>
-    private void Chain(int from, int to, float offset, float slabWidth, float y, float thickness, Color color, PrimitiveType mesh)
+    private Vector3 PointOf(int index, float offset) => centres[index] + rights[index] * offset;
+
+    /// <summary>
+    /// Indices of the points where this line's slabs start and end: the next knot is the furthest point
+    /// within <see cref="MaxSlabLength"/> whose chord every point between keeps to within
+    /// <see cref="StraightTolerance"/>.
+    /// </summary>
+    private int[] Knots(float offset)
     {
-        var halfWidth = slabWidth / 2f;
-        for (var i = from; i < to && i + 1 < centres.Length; i++)
+        var knots = new List<int> { 0 };
+        var maxPoints = Math.Max(1, (int)(MaxSlabLength / segmentLength));
+        for (var k = 0; k < centres.Length - 1;)
         {
-            var start = centres[i] + rights[i] * offset;
-            var end = centres[i + 1] + rights[i + 1] * offset;
+            var end = k + 1;
+            while (end + 1 < centres.Length && end + 1 - k <= maxPoints && Stray(k, end + 1, offset).Widest <= StraightTolerance)
+                end++;
+            knots.Add(end);
+            k = end;
+        }
+        return [.. knots];
+    }
+
+    /// <summary>How far the points strictly between <paramref name="from"/> and <paramref name="to"/> lie to either side of their chord (negative: left).</summary>
+    private (float Left, float Right, float Widest) Stray(int from, int to, float offset)
+    {
+        var start = PointOf(from, offset);
+        var chord = PointOf(to, offset) - start;
+        var length = MathF.Sqrt(chord.X * chord.X + chord.Z * chord.Z);
+        if (length < 1e-4f)
+            return (0f, 0f, 0f);
+        var side = new Vector3(chord.Z / length, 0f, -chord.X / length);
+        var left = 0f;
+        var right = 0f;
+        for (var i = from + 1; i < to; i++)
+        {
+            var aside = Vector3.Dot(PointOf(i, offset) - start, side);
+            left = MathF.Min(left, aside);
+            right = MathF.Max(right, aside);
+        }
+        return (left, right, MathF.Max(-left, right));
+    }
+
+    /// <summary>The slabs of <paramref name="chain"/> that start at points <paramref name="from"/>..<paramref name="to"/> - 1.</summary>
+    private void Lay(Chain chain, int from, int to)
+    {
+        var knots = chain.Knots;
+        var first = Array.BinarySearch(knots, from);
+        if (first < 0)
+            first = ~first;
+        var halfWidth = chain.Width / 2f;
+        for (var k = first; k + 1 < knots.Length && knots[k] < to; k++)
+        {
+            var start = PointOf(knots[k], chain.Offset);
+            var end = PointOf(knots[k + 1], chain.Offset);
             var chord = end - start;
             var length = chord.Length();
             if (length < 1e-4f)
                 continue;
             var direction = chord / length;
-            var back = i > 0 ? Mitre(centres[i - 1] + rights[i - 1] * offset, start, end, halfWidth) : 0f;
-            var ahead = i + 2 < centres.Length ? Mitre(start, end, centres[i + 2] + rights[i + 2] * offset, halfWidth) : 0f;
-            var centre = (start + end) / 2f + direction * ((ahead - back) / 2f);
+            var back = k > 0 ? Mitre(PointOf(knots[k - 1], chain.Offset), start, end, halfWidth) : 0f;
+            var ahead = k + 2 < knots.Length ? Mitre(start, end, PointOf(knots[k + 2], chain.Offset), halfWidth) : 0f;
+            // Widened to cover the line wherever it strays from the chord between the knots.
+            var (left, right, _) = Stray(knots[k], knots[k + 1], chain.Offset);
+            var side = new Vector3(direction.Z, 0f, -direction.X);
+            var centre = (start + end) / 2f + direction * ((ahead - back) / 2f) + side * ((left + right) / 2f);
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
-            Slab(centre with { Y = y }, rotation, new Vector3(slabWidth, thickness, length + back + ahead), color, mesh);
+            Slab(centre with { Y = 0f }, rotation, new Vector3(chain.Width + right - left, chain.Thickness, length + back + ahead), chain.Color, chain.Mesh);
+            LaidTo = MathF.Max(LaidTo, (knots[k + 1] + firstSlab) * segmentLength);
         }
     }
 
@@ -166,4 +234,7 @@ public sealed class PathRoad : Component
         renderer.IsStatic = true;
         SlabCount++;
     }
+
+    /// <summary>One line of slabs: the road or a kerb.</summary>
+    private readonly record struct Chain(float Offset, float Width, float Thickness, Color Color, PrimitiveType Mesh, int[] Knots);
 }
