@@ -5,10 +5,10 @@ namespace MoltRun.Desktop.Rendering;
 
 /// <summary>
 /// A chunk being merged, collected at every detail side by side so each covers the same chunk: the
-/// full cut, the coarse cut, and (unless made without it) the coarse cut of only the primitives big
-/// enough to read from far off.
+/// full cut, the coarse cut, and the coarse cut of only the primitives big enough to read from far off.
 /// </summary>
-public sealed class BatchGeometry(bool farCut = true)
+/// <param name="farMinOutline">The least outline a primitive needs to be kept in the far cut.</param>
+public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutline)
 {
     /// <summary>
     /// Primitives whose outline (their two longest sides multiplied) is under this, in square world
@@ -16,6 +16,18 @@ public sealed class BatchGeometry(bool farCut = true)
     /// cover a few pixels deep in the fog. A tall thin stem still counts by its length.
     /// </summary>
     public const float FarMinOutline = 0.25f;
+
+    /// <summary>
+    /// The far cut's least outline for waiting pickups and creatures, which a player looks out for:
+    /// only their finest parts (legs, feelers, eyes) go, a pixel or less from there on.
+    /// </summary>
+    public const float StillFarMinOutline = 0.02f;
+
+    /// <summary>
+    /// Primitives thinner than this (the middle of their three sides, in world units) are cut coarsely
+    /// even close by: a leg or a stalk is a few pixels across, and its ten sides cost twice its five.
+    /// </summary>
+    public const float ThinPart = 0.06f;
 
     public GeometryBuffer Full { get; } = new();
 
@@ -37,9 +49,10 @@ public sealed class BatchGeometry(bool farCut = true)
 
     public void Append(PrimitiveType type, in Matrix4x4 world, uint color)
     {
-        PrimitiveGeometry.Append(Full, type, world, color);
+        var (_, middle, longest) = Sides(world);
+        PrimitiveGeometry.Append(Full, type, world, color, middle < ThinPart ? PrimitiveDetail.Low : PrimitiveDetail.Full);
         PrimitiveGeometry.Append(Low, type, world, color, PrimitiveDetail.Low);
-        if (farCut && Outline(world) >= FarMinOutline)
+        if (longest * middle >= farMinOutline)
             PrimitiveGeometry.Append(Far, type, world, color, PrimitiveDetail.Low);
     }
 
@@ -52,11 +65,18 @@ public sealed class BatchGeometry(bool farCut = true)
     /// </summary>
     public static float Outline(in Matrix4x4 world)
     {
+        var (_, middle, longest) = Sides(world);
+        return longest * middle;
+    }
+
+    /// <summary>The world lengths of the unit box's three sides, shortest first.</summary>
+    public static (float Shortest, float Middle, float Longest) Sides(in Matrix4x4 world)
+    {
         var x = new Vector3(world.M11, world.M12, world.M13).Length();
         var y = new Vector3(world.M21, world.M22, world.M23).Length();
         var z = new Vector3(world.M31, world.M32, world.M33).Length();
         var longest = MathF.Max(x, MathF.Max(y, z));
-        var middle = MathF.Max(MathF.Min(x, y), MathF.Min(MathF.Max(x, y), z));
-        return longest * middle;
+        var shortest = MathF.Min(x, MathF.Min(y, z));
+        return (shortest, x + y + z - longest - shortest, longest);
     }
 }

@@ -37,6 +37,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StillBatches stills = new();
     private readonly List<VisibleBatch> visible = [];
     private readonly Mesh[] unitMeshes = new Mesh[6];
+    private readonly Mesh[] lowMeshes = new Mesh[6];
     private readonly float[] unitRadius = new float[6];
     private Material material;
 
@@ -49,6 +50,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var buffer = PrimitiveGeometry.Unit((PrimitiveType)i);
             unitMeshes[i] = MeshUpload.Upload(buffer);
+            lowMeshes[i] = MeshUpload.Upload(PrimitiveGeometry.Unit((PrimitiveType)i, PrimitiveDetail.Low));
             unitRadius[i] = MathF.Max(buffer.BoundsMax.Length(), (-buffer.BoundsMin).Length());
         }
     }
@@ -155,8 +157,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var lowFrom = Math.Clamp(settings.FogEnabled ? settings.FogStart * LowDetailFogFraction : MaxLowDetailDistance, MinLowDetailDistance, MaxLowDetailDistance);
         var farFrom = settings.FogEnabled ? Math.Max(lowFrom, settings.FogStart + (settings.FogEnd - settings.FogStart) * FarFogFraction) : float.MaxValue;
         Collect(statics.Batches, frustum, eye, lowFrom, farFrom);
-        // Waiting pickups and creatures are what a player looks out for: they keep every part.
-        Collect(stills.Batches, frustum, eye, lowFrom, float.MaxValue);
+        Collect(stills.Batches, frustum, eye, lowFrom, farFrom);
         SortNearestFirst(visible);
         DrawnVertices = 0;
         for (var i = 0; i < visible.Count; i++)
@@ -166,12 +167,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawnVertices += visible[i].Mesh.VertexCount;
             DrawCalls++;
         }
-        DrawLoose(stills.Loose, frustum, opaque: true);
+        DrawLoose(stills.Loose, frustum, eye, lowFrom, opaque: true);
         DrawSky(settings);
         Rlgl.EnableColorBlend();
         if (BlobShadows.Draw(ShadowCaster.Active, frustum, eye, settings))
             DrawCalls++;
-        DrawLoose(stills.Loose, frustum, opaque: false);
+        DrawLoose(stills.Loose, frustum, eye, lowFrom, opaque: false);
 
         Rlgl.SetCullFace(CullBack);
         DrawParticles(ct);
@@ -183,6 +184,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         statics.Dispose();
         stills.Dispose();
         foreach (var mesh in unitMeshes)
+            Raylib.UnloadMesh(mesh);
+        foreach (var mesh in lowMeshes)
             Raylib.UnloadMesh(mesh);
         shader.Dispose();
     }
@@ -269,7 +272,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawLoose(IReadOnlyList<MeshRenderer> loose, in ViewFrustum frustum, bool opaque)
+    // Cut like the merged ones: coarsely when thin or wholly past the near distance.
+    private void DrawLoose(IReadOnlyList<MeshRenderer> loose, in ViewFrustum frustum, Vector3 eye, float lowFrom, bool opaque)
     {
         for (var i = 0; i < loose.Count; i++)
         {
@@ -282,9 +286,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             var radius = unitRadius[(int)r.Mesh] * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             if (!frustum.SphereVisible(world.Translation, radius))
                 continue;
+            var beyond = lowFrom + radius;
+            var coarse = BatchGeometry.Sides(world).Middle < BatchGeometry.ThinPart || Vector3.DistanceSquared(world.Translation, eye) > beyond * beyond;
             SetColor(color);
             shader.SetUnlit(r.Unlit);
-            Raylib.DrawMesh(unitMeshes[(int)r.Mesh], material, Matrix4x4.Transpose(world * Mirror));
+            Raylib.DrawMesh((coarse ? lowMeshes : unitMeshes)[(int)r.Mesh], material, Matrix4x4.Transpose(world * Mirror));
             DrawCalls++;
         }
     }

@@ -24,8 +24,7 @@ public sealed class StillBatches : IDisposable
     private readonly List<MeshRenderer> loose = [];
     private readonly List<StaticBatch> batches = [];
     private readonly List<MeshRenderer> gone = [];
-    // Waiting pickups and creatures keep every part at any distance: no far cut to build or upload.
-    private readonly BatchGeometry scratch = new(farCut: false);
+    private readonly BatchGeometry scratch = new(BatchGeometry.StillFarMinOutline);
     private int frame;
     private bool anyDirty;
 
