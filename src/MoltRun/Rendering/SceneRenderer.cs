@@ -36,6 +36,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches statics = new();
     private readonly StillBatches stills = new();
     private readonly List<VisibleBatch> visible = [];
+    private readonly LooseBatch looseBatch = new();
     private readonly Mesh[] unitMeshes = new Mesh[6];
     private readonly Mesh[] lowMeshes = new Mesh[6];
     private readonly float[] unitRadius = new float[6];
@@ -55,7 +56,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Corners of the merged meshes the last frame drew (software GL pays for each).</summary>
+    /// <summary>Corners of the merged meshes (static, still and moving) the last frame drew (software GL pays for each).</summary>
     public int DrawnVertices { get; private set; }
 
     /// <summary>Draw calls made by the last frame (the sky counts as one).</summary>
@@ -167,12 +168,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawnVertices += visible[i].Mesh.VertexCount;
             DrawCalls++;
         }
-        DrawLoose(stills.Loose, frustum, eye, lowFrom, opaque: true);
+        DrawMerged(stills.Loose, frustum, eye, lowFrom, mirrorTransposed, unlit: false);
+        DrawMerged(stills.Loose, frustum, eye, lowFrom, mirrorTransposed, unlit: true);
         DrawSky(settings);
         Rlgl.EnableColorBlend();
         if (BlobShadows.Draw(ShadowCaster.Active, frustum, eye, settings))
             DrawCalls++;
-        DrawLoose(stills.Loose, frustum, eye, lowFrom, opaque: false);
+        DrawTranslucent(stills.Loose, frustum, eye, lowFrom);
 
         Rlgl.SetCullFace(CullBack);
         DrawParticles(ct);
@@ -183,6 +185,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         statics.Dispose();
         stills.Dispose();
+        looseBatch.Dispose();
         foreach (var mesh in unitMeshes)
             Raylib.UnloadMesh(mesh);
         foreach (var mesh in lowMeshes)
@@ -272,27 +275,60 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // Cut like the merged ones: coarsely when thin or wholly past the near distance.
-    private void DrawLoose(IReadOnlyList<MeshRenderer> loose, in ViewFrustum frustum, Vector3 eye, float lowFrom, bool opaque)
+    /// <summary>The opaque moving renderers lit (or unlit) as asked, merged into one mesh.</summary>
+    private void DrawMerged(IReadOnlyList<MeshRenderer> loose, in ViewFrustum frustum, Vector3 eye, float lowFrom, in Matrix4x4 mirrorTransposed, bool unlit)
+    {
+        SetColor(Color.White);
+        shader.SetUnlit(unlit);
+        for (var i = 0; i < loose.Count; i++)
+        {
+            var r = loose[i];
+            var color = r.DrawColor;
+            if (color.A < 1f || r.Unlit != unlit || !Visible(r, frustum, eye, lowFrom, out var world, out var detail))
+                continue;
+            var unit = PrimitiveGeometry.Unit(r.Mesh, detail);
+            if (!looseBatch.HasRoomFor(unit))
+                FlushMerged(mirrorTransposed);
+            looseBatch.Add(unit, world, PrimitiveGeometry.Pack(color));
+        }
+        FlushMerged(mirrorTransposed);
+    }
+
+    private void FlushMerged(in Matrix4x4 mirrorTransposed)
+    {
+        if (looseBatch.IsEmpty)
+            return;
+        DrawnVertices += looseBatch.VertexCount;
+        DrawCalls++;
+        looseBatch.Draw(material, mirrorTransposed);
+    }
+
+    /// <summary>Translucent moving renderers one by one, in their order: their blending depends on it.</summary>
+    private void DrawTranslucent(IReadOnlyList<MeshRenderer> loose, in ViewFrustum frustum, Vector3 eye, float lowFrom)
     {
         for (var i = 0; i < loose.Count; i++)
         {
             var r = loose[i];
             var color = r.DrawColor;
-            if (color.A <= 0f || (color.A >= 1f) != opaque)
+            if (color.A <= 0f || color.A >= 1f || !Visible(r, frustum, eye, lowFrom, out var world, out var detail))
                 continue;
-            var world = r.Transform.LocalToWorld;
-            var scale = r.Transform.LossyScale;
-            var radius = unitRadius[(int)r.Mesh] * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            if (!frustum.SphereVisible(world.Translation, radius))
-                continue;
-            var beyond = lowFrom + radius;
-            var coarse = BatchGeometry.Sides(world).Middle < BatchGeometry.ThinPart || Vector3.DistanceSquared(world.Translation, eye) > beyond * beyond;
             SetColor(color);
             shader.SetUnlit(r.Unlit);
-            Raylib.DrawMesh((coarse ? lowMeshes : unitMeshes)[(int)r.Mesh], material, Matrix4x4.Transpose(world * Mirror));
+            Raylib.DrawMesh((detail == PrimitiveDetail.Low ? lowMeshes : unitMeshes)[(int)r.Mesh], material, Matrix4x4.Transpose(world * Mirror));
             DrawCalls++;
         }
+    }
+
+    // In view, and cut like the merged ones: coarsely when thin or wholly past the near distance.
+    private bool Visible(MeshRenderer r, in ViewFrustum frustum, Vector3 eye, float lowFrom, out Matrix4x4 world, out PrimitiveDetail detail)
+    {
+        world = r.Transform.LocalToWorld;
+        var scale = r.Transform.LossyScale;
+        var radius = unitRadius[(int)r.Mesh] * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var beyond = lowFrom + radius;
+        var coarse = BatchGeometry.Sides(world).Middle < BatchGeometry.ThinPart || Vector3.DistanceSquared(world.Translation, eye) > beyond * beyond;
+        detail = coarse ? PrimitiveDetail.Low : PrimitiveDetail.Full;
+        return frustum.SphereVisible(world.Translation, radius);
     }
 
     /// <summary>The sky gradient as a screen quad at the far end of the depth range, behind everything drawn.</summary>
