@@ -27,6 +27,12 @@ public sealed unsafe class LooseBatch : IDisposable
 
     public bool IsEmpty => IndexCount == 0;
 
+    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
+
     /// <summary>True when <paramref name="unit"/> still fits before the mesh must be drawn.</summary>
     public bool HasRoomFor(GeometryBuffer unit) => VertexCount + unit.VertexCount <= Capacity;
 
