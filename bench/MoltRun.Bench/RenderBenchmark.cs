@@ -12,7 +12,8 @@ namespace MoltRun.Bench;
 /// <summary>
 /// Frame time of the desktop window drawing the demo scene at 200 and 2,000 primitives, then the
 /// game's main scene played by the autoplayer, on its first level and in the boss fight that ends a
-/// later one, frame cap off, against an empty window measured in the same run. Needs an X display
+/// later one, frame cap off, against an empty window measured in blocks between the case's own (so a
+/// machine that speeds up or slows down during the run moves both alike). Needs an X display
 /// (Xvfb works). <c>--no-aa</c> opens the window without multisampling, as the settings' anti-aliasing
 /// switch does.
 /// </summary>
@@ -45,7 +46,6 @@ public static class RenderBenchmark
         using var host = new DesktopHost(new LaunchOptions { Uncapped = true }, prefs, Path.GetTempPath());
         host.Open(static _ => { });
         Console.WriteLine($"anti_aliasing={(antiAliasing ? "4x" : "off")} samples={GlQuery.SamplesPerPixel()}");
-        var empty = DesktopHost.MeasureEmptyFrames(MeasuredFrames);
         var runtime = host.Runtime!;
         var index = FirstDemoIndex;
         foreach (var primitives in (int[])[200, 2000])
@@ -53,8 +53,8 @@ public static class RenderBenchmark
             index++;
             runtime.Scenes.Register(index, DemoScene.Name + primitives, DemoScene.WithPrimitives(primitives));
             runtime.Scenes.LoadScene(index);
-            var frame = Measure(host, WarmupFrames, MeasuredFrames);
-            Console.WriteLine($"prims={primitives} frame_ms={frame:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={frame / empty:F1}");
+            var (frame, demoEmpty) = Measure(host, WarmupFrames, MeasuredFrames);
+            Console.WriteLine($"prims={primitives} frame_ms={frame:F2} empty_ms={demoEmpty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={frame / demoEmpty:F1}");
         }
 
         MainScene.Register(runtime.Scenes);
@@ -68,7 +68,7 @@ public static class RenderBenchmark
             host.Frame();
         var rebuilds = host.SceneRenderer?.BatchRebuilds ?? 0;
         var staticRebuilds = host.SceneRenderer?.StaticRebuilds ?? 0;
-        var game = Measure(host, 0, GameMeasuredFrames);
+        var (game, empty) = Measure(host, 0, GameMeasuredFrames);
         rebuilds = (host.SceneRenderer?.BatchRebuilds ?? 0) - rebuilds;
         staticRebuilds = (host.SceneRenderer?.StaticRebuilds ?? 0) - staticRebuilds;
         Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={game / empty:F1} rebuilds={rebuilds} static_rebuilds={staticRebuilds}");
@@ -80,7 +80,7 @@ public static class RenderBenchmark
             Console.Error.WriteLine($"level {BossFightLevel} did not reach its fight within {MaxSecondsToFight} s");
             return 1;
         }
-        var fight = Measure(host, 0, FightMeasuredFrames);
+        (var fight, empty) = Measure(host, 0, FightMeasuredFrames);
         Console.WriteLine($"scene=boss-fight level={BossFightLevel} frame_ms={fight:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={fight / empty:F1}");
 
         rebuilds = host.SceneRenderer?.BatchRebuilds ?? 0;
@@ -139,13 +139,25 @@ public static class RenderBenchmark
         return worst;
     }
 
-    private static double Measure(DesktopHost host, int warmup, int measured)
+    private const int Blocks = 8;
+    private const int EmptyFramesPerBlock = 30;
+
+    // Milliseconds per frame of the case and of the empty window, measured in turns.
+    private static (double Frame, double Empty) Measure(DesktopHost host, int warmup, int measured)
     {
         for (var i = 0; i < warmup; i++)
             host.Frame();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < measured; i++)
-            host.Frame();
-        return watch.Elapsed.TotalMilliseconds / measured;
+        var watch = new System.Diagnostics.Stopwatch();
+        var empty = 0.0;
+        var perBlock = Math.Max(1, measured / Blocks);
+        for (var block = 0; block < Blocks; block++)
+        {
+            watch.Start();
+            for (var i = 0; i < perBlock; i++)
+                host.Frame();
+            watch.Stop();
+            empty += DesktopHost.MeasureEmptyFrames(EmptyFramesPerBlock);
+        }
+        return (watch.Elapsed.TotalMilliseconds / (perBlock * Blocks), empty / Blocks);
     }
 }
