@@ -26,6 +26,9 @@ public sealed class UiRenderer : IDisposable
 {
     private const int Segments = 24;
 
+    // Rims this wide or less are drawn from the first four directions only.
+    private const float ThinRim = 2f;
+
     private static readonly Vector2[] RimDirections =
     [
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
@@ -345,8 +348,10 @@ public sealed class UiRenderer : IDisposable
             var at = new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) * 0.5f));
             if (rim > 0f)
             {
-                // The rim: the line drawn dark round its own place, then the line itself on top.
-                for (var k = 0; k < RimDirections.Length; k++)
+                // The rim: the line drawn dark round its own place, then the line itself on top. A rim
+                // of a pixel or two reads the same from the four sides alone, at half the cost.
+                var copies = rim <= ThinRim ? 4 : RimDirections.Length;
+                for (var k = 0; k < copies; k++)
                     layout.DrawLine(font, i, at + RimDirections[k] * rim, rimColor);
             }
             layout.DrawLine(font, i, at, color);
