@@ -17,6 +17,11 @@ public sealed class GeometryBuffer
     private uint[] colors = new uint[256];
     private ushort[] indices = new ushort[512];
 
+    // Scratch for Append: the source's corners placed, and where each lands (-1: left out).
+    private Vector3[] placed = [];
+    private Vector3[] placedNormals = [];
+    private int[] remap = [];
+
     public int VertexCount { get; private set; }
 
     public int IndexCount { get; private set; }
@@ -68,42 +73,83 @@ public sealed class GeometryBuffer
     }
 
     /// <summary>
-    /// Copies <paramref name="source"/> transformed into this buffer in one colour. A mirroring
-    /// transform turns the windings round so that they stay counter-clockwise from the front.
+    /// Faces turned straight down at or below this height (the track's) face away from every camera,
+    /// all of which stay above the ground: merged meshes leave them out.
+    /// </summary>
+    public const float UndersideHeight = 0.05f;
+
+    /// <summary>
+    /// Copies <paramref name="source"/> transformed into this buffer in one colour, without the faces
+    /// turned straight down at or below <see cref="UndersideHeight"/> (nor the corners only they use). A
+    /// mirroring transform turns the windings round so that they stay counter-clockwise from the front.
     /// </summary>
     public void Append(GeometryBuffer source, in Matrix4x4 transform, in Matrix4x4 normalMatrix, uint color)
     {
-        var first = VertexCount;
-        if (!HasRoomFor(source.VertexCount))
+        var count = source.VertexCount;
+        if (!HasRoomFor(count))
             throw new InvalidOperationException("Too many vertices for one mesh; check HasRoomFor first.");
-        EnsureVertices(first + source.VertexCount);
+        if (placed.Length < count)
+        {
+            placed = new Vector3[count];
+            placedNormals = new Vector3[count];
+            remap = new int[count];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var n = Vector3.TransformNormal(source.normals[i], normalMatrix);
+            var length = n.Length();
+            placed[i] = Vector3.Transform(source.positions[i], transform);
+            placedNormals[i] = length > 1e-8f ? n / length : Vector3.UnitY;
+            remap[i] = -1;
+        }
+        var from = source.indices;
+        // First the corners some kept face uses, in their order, then the kept faces.
+        var first = VertexCount;
+        var used = 0;
+        for (var i = 0; i < source.IndexCount; i += 3)
+        {
+            if (Underside(from[i]) && Underside(from[i + 1]) && Underside(from[i + 2]))
+                continue;
+            for (var k = 0; k < 3; k++)
+            {
+                if (remap[from[i + k]] < 0)
+                    remap[from[i + k]] = used++;
+            }
+        }
+        EnsureVertices(first + used);
         EnsureIndices(IndexCount + source.IndexCount);
         var min = BoundsMin;
         var max = BoundsMax;
-        for (var i = 0; i < source.VertexCount; i++)
+        for (var i = 0; i < count; i++)
         {
-            var p = Vector3.Transform(source.positions[i], transform);
-            var n = Vector3.TransformNormal(source.normals[i], normalMatrix);
-            var length = n.Length();
-            positions[first + i] = p;
-            normals[first + i] = length > 1e-8f ? n / length : Vector3.UnitY;
-            colors[first + i] = color;
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
+            if (remap[i] < 0)
+                continue;
+            var at = first + remap[i];
+            positions[at] = placed[i];
+            normals[at] = placedNormals[i];
+            colors[at] = color;
+            min = Vector3.Min(min, placed[i]);
+            max = Vector3.Max(max, placed[i]);
         }
         BoundsMin = min;
         BoundsMax = max;
-        VertexCount = first + source.VertexCount;
+        VertexCount = first + used;
         var flip = transform.GetDeterminant() < 0f;
-        var from = source.indices;
         for (var i = 0; i < source.IndexCount; i += 3)
         {
-            indices[IndexCount] = (ushort)(first + from[i]);
-            indices[IndexCount + 1] = (ushort)(first + from[flip ? i + 2 : i + 1]);
-            indices[IndexCount + 2] = (ushort)(first + from[flip ? i + 1 : i + 2]);
+            var a = remap[from[i]];
+            var b = remap[from[flip ? i + 2 : i + 1]];
+            var c = remap[from[flip ? i + 1 : i + 2]];
+            if (Underside(from[i]) && Underside(from[i + 1]) && Underside(from[i + 2]))
+                continue;
+            indices[IndexCount] = (ushort)(first + a);
+            indices[IndexCount + 1] = (ushort)(first + b);
+            indices[IndexCount + 2] = (ushort)(first + c);
             IndexCount += 3;
         }
     }
+
+    private bool Underside(int corner) => placedNormals[corner].Y < -0.999f && placed[corner].Y <= UndersideHeight;
 
     private ushort Weld(Vector3 p, Vector3 n, uint color)
     {

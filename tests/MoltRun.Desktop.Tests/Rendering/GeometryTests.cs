@@ -105,13 +105,42 @@ public sealed class GeometryTests
     public void AppendingOffsetsIndicesAndGrowsTheBounds()
     {
         var buffer = new GeometryBuffer();
-        PrimitiveGeometry.Append(buffer, PrimitiveType.Cube, Matrix4x4.Identity, 1u);
-        PrimitiveGeometry.Append(buffer, PrimitiveType.Cube, Matrix4x4.CreateTranslation(10f, 0f, 0f), 2u);
+        // Lifted off the ground, so they keep their undersides.
+        PrimitiveGeometry.Append(buffer, PrimitiveType.Cube, Matrix4x4.CreateTranslation(0f, 1f, 0f), 1u);
+        PrimitiveGeometry.Append(buffer, PrimitiveType.Cube, Matrix4x4.CreateTranslation(10f, 1f, 0f), 2u);
         Assert.Equal(48, buffer.VertexCount);
         Assert.Equal(72, buffer.IndexCount);
         Assert.True(buffer.Indices[36..].ToArray().All(static i => i >= 24));
-        Assert.Equal(new Vector3(-0.5f), buffer.BoundsMin);
-        Assert.Equal(new Vector3(10.5f, 0.5f, 0.5f), buffer.BoundsMax);
+        Assert.Equal(new Vector3(-0.5f, 0.5f, -0.5f), buffer.BoundsMin);
+        Assert.Equal(new Vector3(10.5f, 1.5f, 0.5f), buffer.BoundsMax);
+    }
+
+    [Theory]
+    [InlineData("kerb on the ground", PrimitiveType.Cube, 0f, 0f, true)]
+    [InlineData("stem standing on the ground", PrimitiveType.Cylinder, -0.1f, 0f, true)]
+    [InlineData("cube lifted above the track", PrimitiveType.Cube, 0.8f, 0f, false)]
+    [InlineData("stem leaning", PrimitiveType.Cylinder, -0.1f, 0.3f, false)]
+    [InlineData("pebble", PrimitiveType.Sphere, 0f, 0f, false)]
+    public void Faces_turned_straight_down_at_the_ground_are_left_out_with_the_corners_only_they_use(string what, PrimitiveType type, float lift, float lean, bool dropped)
+    {
+        var unit = PrimitiveGeometry.Unit(type);
+        var buffer = new GeometryBuffer();
+        var world = Matrix4x4.CreateScale(0.3f, 0.4f, 0.3f) * Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateTranslation(2f, lift + 0.2f, 5f);
+
+        PrimitiveGeometry.Append(buffer, type, world, 1u);
+
+        var down = 0;
+        var indices = buffer.Indices;
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            if (buffer.Normals[indices[i]].Y < -0.999f && buffer.Normals[indices[i + 1]].Y < -0.999f && buffer.Normals[indices[i + 2]].Y < -0.999f)
+                down++;
+        }
+        Assert.Equal(dropped, down == 0 && buffer.IndexCount < unit.IndexCount);
+        Assert.Equal(dropped, buffer.VertexCount < unit.VertexCount);
+        // Every corner kept is used by some face.
+        Assert.Equal(buffer.VertexCount, indices.ToArray().Distinct().Count());
+        Assert.True(buffer.VertexCount > 0, what);
     }
 
     [Fact]

@@ -83,7 +83,8 @@ public sealed class StaticBatchesTests : IDisposable
         statics.Update(host.Runtime);
         // The square it shared is built again without it.
         var rebuilt = Assert.Single(uploads.Uploaded);
-        Assert.Equal(24, rebuilt.VertexCount);
+        // One cube standing on the ground is left: its 24 corners less the 4 of its underside.
+        Assert.Equal(20, rebuilt.VertexCount);
         Assert.Single(uploads.Unloaded);
         uploads.Clear();
 
