@@ -72,7 +72,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShaderActive => shader.IsFogAndLight;
 
-    /// <summary>Draws into the current target, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     private Camera3D lastView;
     private Vector3 lastEye;
     private Vector3 lastForward;
@@ -98,6 +97,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Pixels per world unit at one unit in front of the camera.</summary>
     public float FocalPixels => hasView ? lastHeight / (2f * MathF.Tan(lastView.FovY * MathF.PI / 360f)) : 0f;
 
+    /// <summary>Draws into the current target, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {
         var settings = runtime.RenderSettings;
