@@ -112,15 +112,7 @@ public sealed unsafe class LooseBatch : IDisposable
         if (uploaded)
             Raylib.UnloadMesh(mesh);
         indexCapacity = indices.Length;
-        mesh = new Mesh
-        {
-            VertexCount = Capacity,
-            TriangleCount = indexCapacity / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(Capacity * sizeof(Vector3))),
-            Normals = (float*)Raylib.MemAlloc((uint)(Capacity * sizeof(Vector3))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(Capacity * sizeof(uint))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(indexCapacity * sizeof(ushort))),
-        };
+        mesh = MeshUpload.Allocate(Capacity, indexCapacity);
         Raylib.UploadMesh(ref mesh, true);
         uploaded = true;
     }

@@ -7,15 +7,22 @@ namespace MoltRun.Game.Tests.Scenes;
 
 public class PathRoadTests
 {
+    // A shipped level with its whole track laid at once.
+    private static HeadlessGame LaidTrack(int level, out PathRoad road)
+    {
+        var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
+        game.RunFrames(2);
+        road = game.Find<PathRoad>()!;
+        road.MakeAll();
+        return game;
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void The_kerbs_run_unbroken_round_the_bends_of_a_shipped_level(int level)
     {
-        using var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
-        game.RunFrames(2);
-        var road = game.Find<PathRoad>()!;
-        road.MakeAll();
+        using var game = LaidTrack(level, out var road);
         var spline = game.Find<PathFollower>()!.Path!;
         var slabs = road.Transform.Children.Select(static c => (Inverse: Quaternion.Inverse(c.Rotation), c.Position, Half: c.LocalScale / 2f)).ToList();
 
@@ -48,10 +55,7 @@ public class PathRoadTests
     [InlineData(1)]
     public void No_slab_pokes_out_past_the_kerbs_on_either_side_of_a_bend(int level)
     {
-        using var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
-        game.RunFrames(2);
-        var road = game.Find<PathRoad>()!;
-        road.MakeAll();
+        using var game = LaidTrack(level, out var road);
         var spline = game.Find<PathFollower>()!.Path!;
         var line = new List<(Vector3 Point, Vector3 Right)>();
         for (var along = 0f; along <= spline.Length; along += 0.1f)
@@ -84,10 +88,7 @@ public class PathRoadTests
     [InlineData(1)]
     public void Straight_runs_are_laid_in_long_slabs_and_bends_in_short_ones(int level)
     {
-        using var game = HeadlessGame.Start(MainScene.Build, prefs: new() { [MainScene.Name] = level }, sceneName: MainScene.Name, buildIndex: MainScene.BuildIndex);
-        game.RunFrames(2);
-        var road = game.Find<PathRoad>()!;
-        road.MakeAll();
+        using var game = LaidTrack(level, out var road);
         var lengths = road.Transform.Children.Select(static c => c.LocalScale.Z).ToList();
 
         // Three chains over the path and its straight run-ons at both ends, a point every segment.
