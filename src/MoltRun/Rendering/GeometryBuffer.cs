@@ -137,14 +137,11 @@ public sealed class GeometryBuffer
         var flip = transform.GetDeterminant() < 0f;
         for (var i = 0; i < source.IndexCount; i += 3)
         {
-            var a = remap[from[i]];
-            var b = remap[from[flip ? i + 2 : i + 1]];
-            var c = remap[from[flip ? i + 1 : i + 2]];
             if (Underside(from[i]) && Underside(from[i + 1]) && Underside(from[i + 2]))
                 continue;
-            indices[IndexCount] = (ushort)(first + a);
-            indices[IndexCount + 1] = (ushort)(first + b);
-            indices[IndexCount + 2] = (ushort)(first + c);
+            indices[IndexCount] = (ushort)(first + remap[from[i]]);
+            indices[IndexCount + 1] = (ushort)(first + remap[from[flip ? i + 2 : i + 1]]);
+            indices[IndexCount + 2] = (ushort)(first + remap[from[flip ? i + 1 : i + 2]]);
             IndexCount += 3;
         }
     }

@@ -43,8 +43,7 @@ public sealed unsafe class LooseBatch : IDisposable
         var count = unit.VertexCount;
         if (first + count > Capacity)
             throw new InvalidOperationException("The loose batch is full; check HasRoomFor first.");
-        var linear = world with { M41 = 0f, M42 = 0f, M43 = 0f };
-        var normalMatrix = Matrix4x4.Invert(linear, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+        var normalMatrix = PrimitiveGeometry.NormalMatrix(world);
         var from = unit.Positions;
         var fromNormals = unit.Normals;
         for (var i = 0; i < count; i++)

@@ -73,7 +73,8 @@ public static class PrimitiveGeometry
 
     private static uint ToByte(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private static Matrix4x4 NormalMatrix(in Matrix4x4 m)
+    /// <summary>Turns normals as <paramref name="m"/> turns the surfaces (the inverse transpose of its linear part).</summary>
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 m)
     {
         var linear = m with { M41 = 0f, M42 = 0f, M43 = 0f };
         return Matrix4x4.Invert(linear, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;

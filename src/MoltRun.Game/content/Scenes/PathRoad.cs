@@ -22,7 +22,7 @@ namespace MoltRun.Game.Content;
 /// widened by as far as the points between stray from it: software GL pays for every corner drawn,
 /// and a kerb cube a metre long was the largest share of a frame's.
 /// </remarks>
-public sealed class PathRoad : Component
+public sealed class PathRoad : TrackDressing
 {
     private const float BeyondEnds = 16f;
     private const float KerbWidth = 0.3f;
@@ -47,17 +47,12 @@ public sealed class PathRoad : Component
     private Chain road;
     private Chain leftKerb;
     private Chain rightKerb;
-    private StretchCursor stretches;
-    private PathFollower? follower;
 
     /// <summary>Slabs laid so far.</summary>
     public int SlabCount { get; private set; }
 
     /// <summary>How far along the path (metres from its start) the track is laid.</summary>
     public float LaidTo { get; private set; } = float.NegativeInfinity;
-
-    /// <summary>Whether every stretch of the track is laid.</summary>
-    public bool IsComplete => stretches.Done;
 
     protected override void Start()
     {
@@ -91,44 +86,18 @@ public sealed class PathRoad : Component
             rights[i - firstSlab] = Vector3.Normalize(right with { Y = 0f });
         }
         var kerbOffset = width / 2f + KerbWidth / 2f;
-        road = new Chain(0f, width, 1f, roadColor, PrimitiveType.Plane, Knots(0f));
-        leftKerb = new Chain(-kerbOffset, KerbWidth, KerbHeight, kerbColor, PrimitiveType.Cube, Knots(-kerbOffset));
-        rightKerb = new Chain(kerbOffset, KerbWidth, KerbHeight, kerbColor, PrimitiveType.Cube, Knots(kerbOffset));
-        stretches = new StretchCursor(StretchCursor.StretchOf(last * segmentLength) + 1);
-        follower = levelManager!.currentLevel.pathFollower;
-        // With no insect to follow there is no telling what is in sight: the whole track goes down now.
-        if (follower is null || !follower)
-            MakeAll();
-        else
-            Update();
-    }
-
-    protected override void Update()
-    {
-        if (follower is null || !follower)
-            return;
-        for (var due = stretches.Due(follower.Distance); due > 0; due--)
-            LayStretch();
-        if (stretches.Done)
-            Enabled = false;
-    }
-
-    /// <summary>Lays every stretch not laid yet.</summary>
-    public void MakeAll()
-    {
-        while (!stretches.Done)
-            LayStretch();
-        Enabled = false;
+        road = Line(0f, width, 1f, roadColor, PrimitiveType.Plane);
+        leftKerb = Line(-kerbOffset, KerbWidth, KerbHeight, kerbColor, PrimitiveType.Cube);
+        rightKerb = Line(kerbOffset, KerbWidth, KerbHeight, kerbColor, PrimitiveType.Cube);
+        BeginLaying(StretchCursor.StretchOf(last * segmentLength) + 1, levelManager!.currentLevel.pathFollower);
     }
 
     /// <summary>The next stretch's slabs: the road and a kerb on each side.</summary>
-    private void LayStretch()
+    protected override void LayStretch(int stretch)
     {
-        var stretch = stretches.Made;
-        stretches.Advance();
         // A slab belongs to the stretch its first point lies in.
         var from = stretch == 0 ? 0 : FirstPointOf(stretch);
-        var to = stretch + 1 >= stretches.Count ? centres.Length - 1 : FirstPointOf(stretch + 1);
+        var to = stretch + 1 >= StretchCount ? centres.Length - 1 : FirstPointOf(stretch + 1);
         if (from >= to)
             return;
         // The road is a chain of flat planes: no end walls to glint through where neighbours overlap.
@@ -143,23 +112,32 @@ public sealed class PathRoad : Component
     private Vector3 PointOf(int index, float offset) => centres[index] + rights[index] * offset;
 
     /// <summary>
-    /// Indices of the points where this line's slabs start and end: the next knot is the furthest point
+    /// Where this line's slabs start and end, as indices of points: the next knot is the furthest point
     /// within <see cref="MaxSlabLength"/> whose chord every point between keeps to within
-    /// <see cref="StraightTolerance"/>.
+    /// <see cref="StraightTolerance"/>. With each slab, how far its points stray to either side.
     /// </summary>
-    private int[] Knots(float offset)
+    private Chain Line(float offset, float slabWidth, float thickness, Color color, PrimitiveType mesh)
     {
         var knots = new List<int> { 0 };
+        var strays = new List<(float Left, float Right)>();
         var maxPoints = Math.Max(1, (int)(MaxSlabLength / segmentLength));
         for (var k = 0; k < centres.Length - 1;)
         {
             var end = k + 1;
-            while (end + 1 < centres.Length && end + 1 - k <= maxPoints && Stray(k, end + 1, offset).Widest <= StraightTolerance)
+            (float Left, float Right) stray = (0f, 0f);
+            while (end + 1 < centres.Length && end + 1 - k <= maxPoints)
+            {
+                var wider = Stray(k, end + 1, offset);
+                if (wider.Widest > StraightTolerance)
+                    break;
+                stray = (wider.Left, wider.Right);
                 end++;
+            }
             knots.Add(end);
+            strays.Add(stray);
             k = end;
         }
-        return [.. knots];
+        return new Chain(offset, slabWidth, thickness, color, mesh, [.. knots], [.. strays]);
     }
 
     /// <summary>How far the points strictly between <paramref name="from"/> and <paramref name="to"/> lie to either side of their chord (negative: left).</summary>
@@ -202,7 +180,7 @@ public sealed class PathRoad : Component
             var back = k > 0 ? Mitre(PointOf(knots[k - 1], chain.Offset), start, end, halfWidth) : 0f;
             var ahead = k + 2 < knots.Length ? Mitre(start, end, PointOf(knots[k + 2], chain.Offset), halfWidth) : 0f;
             // Widened to cover the line wherever it strays from the chord between the knots.
-            var (left, right, _) = Stray(knots[k], knots[k + 1], chain.Offset);
+            var (left, right) = chain.Strays[k];
             var side = new Vector3(direction.Z, 0f, -direction.X);
             var centre = (start + end) / 2f + direction * ((ahead - back) / 2f) + side * ((left + right) / 2f);
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
@@ -236,5 +214,5 @@ public sealed class PathRoad : Component
     }
 
     /// <summary>One line of slabs: the road or a kerb.</summary>
-    private readonly record struct Chain(float Offset, float Width, float Thickness, Color Color, PrimitiveType Mesh, int[] Knots);
+    private readonly record struct Chain(float Offset, float Width, float Thickness, Color Color, PrimitiveType Mesh, int[] Knots, (float Left, float Right)[] Strays);
 }

@@ -18,7 +18,7 @@ namespace MoltRun.Game.Content;
 /// sight of them, so loading costs the same for a level of any length. Nothing stands on the track, and nothing stands where it would come between
 /// the trailing camera and the track ahead above the height of an obstacle.
 /// </remarks>
-public sealed class TracksideScenery : Component
+public sealed class TracksideScenery : TrackDressing
 {
     private const float BeyondEnds = 16f;
     private const float KerbWidth = 0.3f;
@@ -54,8 +54,6 @@ public sealed class TracksideScenery : Component
     private readonly List<(Vector3 At, int Along)> creatures = [];
     private readonly Dictionary<(int, int), List<int>> grid = [];
     private Transform? root;
-    private StretchCursor stretches;
-    private PathFollower? follower;
     private ulong seed;
 
     /// <summary>The object every laid part hangs under, once laid.</summary>
@@ -105,39 +103,12 @@ public sealed class TracksideScenery : Component
         FindCreatures(levelManager!.loadlevel!.Transform);
         glow = Look!.Glows ? new Material("SceneryGlow", Color.White, unlit: true) : null;
         seed = Seed(levelManager.resourcePath, levelManager.levelNo);
-        stretches = new StretchCursor(StretchCursor.StretchOf(centres.Count - 1 - BeyondEnds) + 1);
-        follower = levelManager.currentLevel.pathFollower;
-        // With no insect to follow there is no telling what is in sight: everything is laid now.
-        if (follower is null || !follower)
-            MakeAll();
-        else
-            Update();
+        BeginLaying(StretchCursor.StretchOf(centres.Count - 1 - BeyondEnds) + 1, levelManager.currentLevel.pathFollower);
     }
 
-    protected override void Update()
+    protected override void Finished()
     {
-        if (follower is null || !follower)
-            return;
-        for (var due = stretches.Due(follower.Distance); due > 0; due--)
-            LayStretch();
-        if (stretches.Done)
-            Finish();
-    }
-
-    /// <summary>Lays every stretch not laid yet.</summary>
-    public void MakeAll()
-    {
-        while (!stretches.Done)
-            LayStretch();
-        Finish();
-    }
-
-    /// <summary>Whether every stretch of the level is laid.</summary>
-    public bool IsComplete => stretches.Done;
-
-    private void Finish()
-    {
-        Enabled = false;
+        base.Finished();
         centres.Clear();
         forwards.Clear();
         grid.Clear();
@@ -148,12 +119,10 @@ public sealed class TracksideScenery : Component
     /// The next stretch's patches, near pieces and far pieces, from dice of the stretch's own, so a
     /// stretch looks the same whenever it is laid.
     /// </summary>
-    private void LayStretch()
+    protected override void LayStretch(int stretch)
     {
-        var stretch = stretches.Made;
-        stretches.Advance();
         var from = stretch == 0 ? 0 : Math.Min(centres.Count, (int)(stretch * LevelItemWindow.ChunkLength + BeyondEnds));
-        var to = stretch + 1 >= stretches.Count ? centres.Count : Math.Min(centres.Count, (int)((stretch + 1) * LevelItemWindow.ChunkLength + BeyondEnds));
+        var to = stretch + 1 >= StretchCount ? centres.Count : Math.Min(centres.Count, (int)((stretch + 1) * LevelItemWindow.ChunkLength + BeyondEnds));
         var dice = new Dice(seed ^ ((ulong)(stretch + 1) * 0xD1B54A32D192ED03UL));
         LayPatches(from, to, ref dice);
         LayNear(from, to, ref dice);
