@@ -54,7 +54,7 @@ public static class RenderBenchmark
             runtime.Scenes.Register(index, DemoScene.Name + primitives, DemoScene.WithPrimitives(primitives));
             runtime.Scenes.LoadScene(index);
             var (frame, demoEmpty) = Measure(host, WarmupFrames, MeasuredFrames);
-            Console.WriteLine($"prims={primitives} frame_ms={frame:F2} empty_ms={demoEmpty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={frame / demoEmpty:F1}");
+            Console.WriteLine($"prims={primitives} frame_ms={frame:F2} empty_ms={demoEmpty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} tris={host.SceneRenderer?.DrawnTriangles} ratio={frame / demoEmpty:F1}");
         }
 
         MainScene.Register(runtime.Scenes);
@@ -71,7 +71,7 @@ public static class RenderBenchmark
         var (game, empty) = Measure(host, 0, GameMeasuredFrames);
         rebuilds = (host.SceneRenderer?.BatchRebuilds ?? 0) - rebuilds;
         staticRebuilds = (host.SceneRenderer?.StaticRebuilds ?? 0) - staticRebuilds;
-        Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={game / empty:F1} rebuilds={rebuilds} static_rebuilds={staticRebuilds}");
+        Console.WriteLine($"scene=game frame_ms={game:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} tris={host.SceneRenderer?.DrawnTriangles} ratio={game / empty:F1} rebuilds={rebuilds} static_rebuilds={staticRebuilds}");
 
         runtime.Prefs.SetInt(MainScene.Name, BossFightLevel);
         runtime.Scenes.LoadScene(MainScene.BuildIndex);
@@ -81,7 +81,7 @@ public static class RenderBenchmark
             return 1;
         }
         (var fight, empty) = Measure(host, 0, FightMeasuredFrames);
-        Console.WriteLine($"scene=boss-fight level={BossFightLevel} frame_ms={fight:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} ratio={fight / empty:F1}");
+        Console.WriteLine($"scene=boss-fight level={BossFightLevel} frame_ms={fight:F2} empty_ms={empty:F2} draws={host.SceneRenderer?.DrawCalls} verts={host.SceneRenderer?.DrawnVertices} tris={host.SceneRenderer?.DrawnTriangles} ratio={fight / empty:F1}");
 
         rebuilds = host.SceneRenderer?.BatchRebuilds ?? 0;
         var worst = StreamStatics(host);

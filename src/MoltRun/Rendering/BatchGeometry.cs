@@ -57,7 +57,7 @@ public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutl
     }
 
     public StaticBatch Upload(bool unlit) =>
-        new(MeshUpload.Upload(Full), MeshUpload.Upload(Low), Far.IsEmpty ? null : MeshUpload.Upload(Far), Full.BoundsMin, Full.BoundsMax, unlit);
+        new(PiecedMesh.Upload(Full), PiecedMesh.Upload(Low), Far.IsEmpty ? null : PiecedMesh.Upload(Far), Full.BoundsMin, Full.BoundsMax, unlit);
 
     /// <summary>
     /// The longest world length of the unit box (every primitive fills it) times the middle one: about

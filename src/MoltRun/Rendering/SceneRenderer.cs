@@ -37,6 +37,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StillBatches stills = new();
     private readonly List<VisibleBatch> visible = [];
     private readonly LooseBatch looseBatch = new();
+    private readonly PieceRuns runs = new();
     private readonly Mesh[] unitMeshes = new Mesh[6];
     private readonly Mesh[] lowMeshes = new Mesh[6];
     private readonly float[] unitRadius = new float[6];
@@ -58,6 +59,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Corners of the merged meshes (static, still and moving) the last frame drew (software GL pays for each).</summary>
     public int DrawnVertices { get; private set; }
+
+    /// <summary>Triangles of the static and still meshes the last frame handed to GL (the pieces in view).</summary>
+    public int DrawnTriangles { get; private set; }
 
     /// <summary>Draw calls made by the last frame (the sky counts as one).</summary>
     public int DrawCalls { get; private set; }
@@ -147,6 +151,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var reach = settings.FogEnabled ? Math.Min(settings.FogEnd, camera.FarClip) : camera.FarClip;
 
         var frustum = new ViewFrustum(eye, forward, ct.Up, camera.FieldOfView, (float)width / Math.Max(1, height), reach);
+        // Pieces are cut to the sides only (GL's far plane does the rest): a chunk in reach keeps the far
+        // silhouettes it has always shown.
+        var sides = new ViewFrustum(eye, forward, ct.Up, camera.FieldOfView, (float)width / Math.Max(1, height), float.PositiveInfinity);
         var mirrorTransposed = Matrix4x4.Transpose(Mirror);
         // Opaque work first and nearest first, without blending, so hidden pixels are dropped by the
         // depth test before they are shaded; the sky then fills only what is left.
@@ -161,13 +168,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         Collect(stills.Batches, frustum, eye, lowFrom, farFrom);
         SortNearestFirst(visible);
         DrawnVertices = 0;
+        DrawnTriangles = 0;
+        MeshPass.Begin(material, mirrorTransposed);
         for (var i = 0; i < visible.Count; i++)
         {
+            var batch = visible[i].Mesh;
+            runs.Plan(batch.Pieces, sides);
+            if (runs.Count == 0)
+                continue;
             shader.SetUnlit(visible[i].Unlit);
-            Raylib.DrawMesh(visible[i].Mesh, material, mirrorTransposed);
-            DrawnVertices += visible[i].Mesh.VertexCount;
-            DrawCalls++;
+            for (var r = 0; r < runs.Count; r++)
+                MeshPass.Draw(batch.Mesh, runs[r].FirstIndex, runs[r].IndexCount);
+            DrawnVertices += batch.Mesh.VertexCount;
+            DrawnTriangles += runs.IndexCount / 3;
+            DrawCalls += runs.Count;
         }
+        MeshPass.End();
         DrawMerged(stills.Loose, frustum, eye, lowFrom, mirrorTransposed, unlit: false);
         DrawMerged(stills.Loose, frustum, eye, lowFrom, mirrorTransposed, unlit: true);
         DrawSky(settings);
@@ -246,12 +262,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             var nearest = Vector3.Clamp(eye, batch.BoundsMin, batch.BoundsMax);
             var distanceSquared = Vector3.DistanceSquared(nearest, eye);
-            Mesh mesh;
+            PiecedMesh mesh;
             if (distanceSquared <= lowFrom * lowFrom)
-                mesh = batch.Mesh;
+                mesh = batch.Full;
             else if (distanceSquared <= farFrom * farFrom)
-                mesh = batch.LowMesh;
-            else if (batch.FarMesh is { } far)
+                mesh = batch.Low;
+            else if (batch.Far is { } far)
                 mesh = far;
             else
                 continue;
@@ -369,5 +385,5 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    private readonly record struct VisibleBatch(Mesh Mesh, bool Unlit, float Distance);
+    private readonly record struct VisibleBatch(PiecedMesh Mesh, bool Unlit, float Distance);
 }
