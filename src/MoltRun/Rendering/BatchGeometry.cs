@@ -29,6 +29,15 @@ public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutl
     /// </summary>
     public const float ThinPart = 0.06f;
 
+    /// <summary>
+    /// Parts thinner than this take the tiny cut in the coarse chunk, which is drawn from 14 m on at
+    /// the nearest: five pixels across there, and fewer further off.
+    /// </summary>
+    public const float LowTinyPart = 0.1f;
+
+    /// <summary>Parts thinner than this take the tiny cut in the far chunk: five pixels across where it is first drawn.</summary>
+    public const float FarTinyPart = 0.3f;
+
     public GeometryBuffer Full { get; } = new();
 
     public GeometryBuffer Low { get; } = new();
@@ -51,9 +60,9 @@ public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutl
     {
         var (_, middle, longest) = Sides(world);
         PrimitiveGeometry.Append(Full, type, world, color, middle < ThinPart ? PrimitiveDetail.Low : PrimitiveDetail.Full);
-        PrimitiveGeometry.Append(Low, type, world, color, PrimitiveDetail.Low);
+        PrimitiveGeometry.Append(Low, type, world, color, middle < LowTinyPart ? PrimitiveDetail.Tiny : PrimitiveDetail.Low);
         if (longest * middle >= farMinOutline)
-            PrimitiveGeometry.Append(Far, type, world, color, PrimitiveDetail.Low);
+            PrimitiveGeometry.Append(Far, type, world, color, middle < FarTinyPart ? PrimitiveDetail.Tiny : PrimitiveDetail.Low);
     }
 
     public StaticBatch Upload(bool unlit) =>

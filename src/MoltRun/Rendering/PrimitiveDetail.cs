@@ -8,4 +8,10 @@ public enum PrimitiveDetail
 
     /// <summary>For chunks far off in the fog, where the outline no longer reads.</summary>
     Low,
+
+    /// <summary>
+    /// For parts a few pixels across: four sides read as round there, and software GL pays for every
+    /// triangle it draws however small.
+    /// </summary>
+    Tiny,
 }

@@ -23,13 +23,17 @@ public static class PrimitiveGeometry
 
     private static GeometryBuffer[] BuildUnits()
     {
-        var units = new GeometryBuffer[TypeCount * 2];
+        var units = new GeometryBuffer[TypeCount * Enum.GetValues<PrimitiveDetail>().Length];
         for (var i = 0; i < units.Length; i++)
         {
             units[i] = new GeometryBuffer();
-            var low = i >= TypeCount;
             // Far off only the silhouette's rough size shows through the fog.
-            var sink = low ? new Sink(units[i], segments: 5, sphereRings: 3, capRings: 1) : new Sink(units[i], segments: 10, sphereRings: 6, capRings: 2);
+            var sink = (PrimitiveDetail)(i / TypeCount) switch
+            {
+                PrimitiveDetail.Full => new Sink(units[i], segments: 10, sphereRings: 6, capRings: 2),
+                PrimitiveDetail.Low => new Sink(units[i], segments: 5, sphereRings: 3, capRings: 1),
+                _ => new Sink(units[i], segments: 4, sphereRings: 2, capRings: 1),
+            };
             Build(ref sink, (PrimitiveType)(i % TypeCount));
         }
         return units;
@@ -110,15 +114,16 @@ public static class PrimitiveGeometry
         }
     }
 
+    // Fanned from a corner of the rim, not from a centre: two triangles fewer, and a flat face looks the same.
     private static void Disc(ref Sink s, float y, float radius, float facing)
     {
         var normal = new Vector3(0f, facing, 0f);
-        var centre = new Vector3(0f, y, 0f);
-        for (var i = 0; i < s.Segments; i++)
+        var first = Around(0f, radius, y);
+        for (var i = 1; i < s.Segments - 1; i++)
         {
             var a0 = i * MathF.Tau / s.Segments;
-            var a1 = (i + 1) % s.Segments * MathF.Tau / s.Segments;
-            s.Triangle(centre, Around(a0, radius, y), Around(a1, radius, y), normal, normal, normal);
+            var a1 = (i + 1) * MathF.Tau / s.Segments;
+            s.Triangle(first, Around(a0, radius, y), Around(a1, radius, y), normal, normal, normal);
         }
     }
 

@@ -10,25 +10,38 @@ public sealed class BatchGeometryTests
     private static Matrix4x4 Placed(float x, float y, float z) =>
         Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(40f, 0f, 90f);
 
+    // F, L, T: the full, low and tiny detail each cut is expected to take; "-": left out of the far cut.
     [Theory]
-    [InlineData("pebble", 0.3f, 0.2f, 0.3f, false, false)]
-    [InlineData("grass blade", 0.04f, 0.5f, 0.01f, true, false)]
-    [InlineData("insect leg", 0.04f, 0.4f, 0.04f, true, false)]
-    [InlineData("distant stem", 0.15f, 8f, 0.15f, false, true)]
-    [InlineData("rock", 1.2f, 0.8f, 1f, false, true)]
-    [InlineData("road slab", 3f, 0.1f, 2f, false, true)]
-    public void Thin_parts_are_cut_coarsely_even_close_by_and_the_far_cut_keeps_what_shows_from_far_off(string what, float x, float y, float z, bool thin, bool farKeeps)
+    [InlineData("pebble", 0.3f, 0.2f, 0.3f, "F L -")]
+    [InlineData("clover leaf", 0.12f, 0.02f, 0.15f, "F L -")]
+    [InlineData("dewdrop", 0.08f, 0.08f, 0.08f, "F T -")]
+    [InlineData("grass blade", 0.04f, 0.5f, 0.01f, "L T -")]
+    [InlineData("insect leg", 0.04f, 0.4f, 0.04f, "L T -")]
+    [InlineData("distant stem", 0.15f, 8f, 0.15f, "F L T")]
+    [InlineData("rock", 1.2f, 0.8f, 1f, "F L L")]
+    [InlineData("road slab", 3f, 0.1f, 2f, "F L L")]
+    public void Parts_are_cut_by_how_thin_they_are_and_the_far_cut_keeps_what_shows_from_far_off(string what, float x, float y, float z, string expected)
     {
         var geometry = new BatchGeometry();
+        var world = Placed(x, y, z);
 
-        geometry.Append(PrimitiveType.Cylinder, Placed(x, y, z), 0xFF00FF00u);
+        geometry.Append(PrimitiveType.Cylinder, world, 0xFF00FF00u);
 
-        Assert.False(geometry.Low.IsEmpty, what);
-        Assert.Equal(thin, geometry.Full.VertexCount == geometry.Low.VertexCount);
-        Assert.True(geometry.Low.VertexCount <= geometry.Full.VertexCount, what);
-        Assert.Equal(farKeeps, !geometry.Far.IsEmpty);
-        if (farKeeps)
-            Assert.Equal(geometry.Low.VertexCount, geometry.Far.VertexCount);
+        var cuts = new[] { geometry.Full, geometry.Low, geometry.Far }.Select(cut => cut.IsEmpty ? "-" : DetailOf(cut, world));
+        Assert.True(expected == string.Join(" ", cuts), $"{what}: {string.Join(" ", cuts)}, expected {expected}");
+    }
+
+    // Which detail of a cylinder placed by world the cut holds, told apart by its corner count.
+    private static string DetailOf(GeometryBuffer cut, Matrix4x4 world)
+    {
+        foreach (var detail in Enum.GetValues<PrimitiveDetail>())
+        {
+            var alone = new GeometryBuffer();
+            PrimitiveGeometry.Append(alone, PrimitiveType.Cylinder, world, 0xFF00FF00u, detail);
+            if (alone.VertexCount == cut.VertexCount)
+                return detail.ToString()[..1];
+        }
+        return "?";
     }
 
     [Fact]

@@ -37,20 +37,46 @@ public sealed class GeometryTests
     [InlineData(PrimitiveType.Cylinder, true)]
     [InlineData(PrimitiveType.Capsule, true)]
     [InlineData(PrimitiveType.Cone, true)]
-    public void LowDetailCutsOnlyRoundPrimitivesAndKeepsTheirSize(PrimitiveType type, bool round)
+    public void CoarserDetailsCutOnlyRoundPrimitivesAndKeepTheirSize(PrimitiveType type, bool round)
     {
         var full = PrimitiveGeometry.Unit(type);
-        var low = PrimitiveGeometry.Unit(type, PrimitiveDetail.Low);
-        if (round)
-            Assert.True(low.IndexCount < full.IndexCount && low.VertexCount < full.VertexCount, $"{type}: low {low.IndexCount} vs full {full.IndexCount} indices");
-        else
-            Assert.Equal(full.IndexCount, low.IndexCount);
-        // Same height and no wider than the full cut, so the far chunk keeps its outline and bounds.
-        Assert.Equal(full.BoundsMin.Y, low.BoundsMin.Y, 4);
-        Assert.Equal(full.BoundsMax.Y, low.BoundsMax.Y, 4);
-        Assert.True(low.BoundsMax.X <= full.BoundsMax.X + 1e-4f && low.BoundsMin.X >= full.BoundsMin.X - 1e-4f);
-        foreach (var index in low.Indices)
-            Assert.InRange(index, 0, low.VertexCount - 1);
+        var finer = full;
+        foreach (var detail in (ReadOnlySpan<PrimitiveDetail>)[PrimitiveDetail.Low, PrimitiveDetail.Tiny])
+        {
+            var coarser = PrimitiveGeometry.Unit(type, detail);
+            if (round)
+                Assert.True(coarser.IndexCount < finer.IndexCount && coarser.VertexCount < finer.VertexCount, $"{type} {detail}: {coarser.IndexCount} vs {finer.IndexCount} indices");
+            else
+                Assert.Equal(full.IndexCount, coarser.IndexCount);
+            // Same height and no wider than the full cut, so the far chunk keeps its outline and bounds.
+            Assert.Equal(full.BoundsMin.Y, coarser.BoundsMin.Y, 4);
+            Assert.Equal(full.BoundsMax.Y, coarser.BoundsMax.Y, 4);
+            Assert.True(coarser.BoundsMax.X <= full.BoundsMax.X + 1e-4f && coarser.BoundsMin.X >= full.BoundsMin.X - 1e-4f);
+            foreach (var index in coarser.Indices)
+                Assert.InRange(index, 0, coarser.VertexCount - 1);
+            finer = coarser;
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveDetail.Full, 10)]
+    [InlineData(PrimitiveDetail.Low, 5)]
+    [InlineData(PrimitiveDetail.Tiny, 4)]
+    public void A_cylinders_caps_cover_their_polygon_once(PrimitiveDetail detail, int sides)
+    {
+        var unit = PrimitiveGeometry.Unit(PrimitiveType.Cylinder, detail);
+        var positions = unit.Positions;
+        var indices = unit.Indices;
+        var capArea = 0f;
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var (a, b, c) = (positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]);
+            if (a.Y > 0.49f && b.Y > 0.49f && c.Y > 0.49f)
+                capArea += Vector3.Cross(b - a, c - a).Length() * 0.5f;
+        }
+        // A regular polygon of radius 0.5.
+        var polygon = sides * 0.5f * 0.25f * MathF.Sin(MathF.Tau / sides);
+        Assert.Equal(polygon, capArea, 4);
     }
 
     [Fact]
