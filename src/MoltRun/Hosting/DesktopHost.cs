@@ -158,8 +158,10 @@ public sealed class DesktopHost : IDisposable
         // Straight into the letterbox area of the window: a render texture would cost a full-area
         // copy every frame on software GL.
         BeginArea(box);
-        scene!.Draw(runtime, box.Width, box.Height);
-        ui!.Area = box;
+        // The UI is gathered first: its full-screen dims are folded into the scene's colours.
+        var shade = ui!.Prepare(runtime, box.Width, box.Height, foldVeils: scene!.ShaderActive);
+        scene.Draw(runtime, box.Width, box.Height, shade);
+        ui.Area = box;
         ui.Draw(runtime, box.Height, scene);
         if (frameCounter.Visible)
             ui.DrawCornerCaption(frameCounter.Caption, box.Width, box.Height);

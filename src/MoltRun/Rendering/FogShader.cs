@@ -29,6 +29,7 @@ public sealed class FogShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 lightDir;
         uniform float unlit;
+        uniform float shade;
         out vec3 fragOffset;
         out vec4 fragColor;
         void main()
@@ -39,7 +40,7 @@ public sealed class FogShader : IDisposable
             float diffuse = max((dot(normal, -lightDir) + 0.35) / 1.35, 0.0);
             // Sky light from above, warmer bounce from the ground below.
             vec3 hemisphere = mix(groundAmbient, ambient, normal.y * 0.5 + 0.5);
-            vec3 light = mix(hemisphere + (sunColor - hemisphere) * diffuse, vec3(1.0), unlit);
+            vec3 light = mix(hemisphere + (sunColor - hemisphere) * diffuse, vec3(shade), unlit);
             vec4 base = vertexColor * colDiffuse;
             fragColor = vec4(base.rgb * light, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -70,6 +71,7 @@ public sealed class FogShader : IDisposable
     private readonly int sunColorLoc;
     private readonly int lightDirLoc;
     private readonly int unlitLoc;
+    private readonly int shadeLoc;
     private float currentUnlit = -1f;
 
     public FogShader()
@@ -92,6 +94,7 @@ public sealed class FogShader : IDisposable
         sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        shadeLoc = Raylib.GetShaderLocation(shader, "shade");
     }
 
     public Shader Shader { get; }
@@ -99,18 +102,22 @@ public sealed class FogShader : IDisposable
     /// <summary>False when the fallback (plain colours) is in use.</summary>
     public bool IsFogAndLight { get; }
 
-    /// <summary>Sets the frame's uniforms; positions and directions are in the drawn (mirrored) space.</summary>
-    public void BeginFrame(RenderSettings settings, Vector3 viewPosition, Vector3 lightDirection)
+    /// <summary>
+    /// Sets the frame's uniforms; positions and directions are in the drawn (mirrored) space. Every
+    /// colour drawn comes out multiplied by <paramref name="shade"/>: the lights and the fog are.
+    /// </summary>
+    public void BeginFrame(RenderSettings settings, Vector3 viewPosition, Vector3 lightDirection, float shade = 1f)
     {
         if (!IsFogAndLight)
             return;
         Raylib.SetShaderValue(Shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColorLoc, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColorLoc, Rgb(settings.FogColor) * shade, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogRangeLoc, new Vector2(settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, fogAmountLoc, settings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, ambientLoc, Rgb(settings.AmbientLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, groundAmbientLoc, Rgb(settings.GroundAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColorLoc, Rgb(settings.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLoc, Rgb(settings.AmbientLight) * shade, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundAmbientLoc, Rgb(settings.GroundAmbient) * shade, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColorLoc, Rgb(settings.SunColor) * shade, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, shadeLoc, shade, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
         currentUnlit = -1f;
         SetUnlit(false);

@@ -42,6 +42,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Mesh[] lowMeshes = new Mesh[6];
     private readonly float[] unitRadius = new float[6];
     private Material material;
+    private float shade = 1f;
 
     public SceneRenderer()
     {
@@ -102,15 +103,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     public float FocalPixels => hasView ? lastHeight / (2f * MathF.Tan(lastView.FovY * MathF.PI / 360f)) : 0f;
 
     /// <summary>Draws into the current target, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(Runtime runtime, int width, int height)
+    /// <remarks>
+    /// Every colour is multiplied by <paramref name="shade"/>: the UI's full-screen dims folded into the
+    /// scene instead of blended over it (see <see cref="Ui.UiDrawQueue"/>).
+    /// </remarks>
+    public void Draw(Runtime runtime, int width, int height, float shade = 1f)
     {
         var settings = runtime.RenderSettings;
-        Raylib.ClearBackground(ToRl(settings.SkyBottom));
+        this.shade = shade;
+        Raylib.ClearBackground(Shaded(settings.SkyBottom));
         DrawCalls = 1;
         var camera = Camera.Main;
         if (camera is null)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(settings.SkyTop), ToRl(settings.SkyBottom));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, Shaded(settings.SkyTop), Shaded(settings.SkyBottom));
             return;
         }
         statics.Update(runtime);
@@ -147,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Frustum(-halfWidth, halfWidth, -halfHeight, halfHeight, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront);
-        shader.BeginFrame(settings, Mirrored(eye), Mirrored(settings.SunDirection));
+        shader.BeginFrame(settings, Mirrored(eye), Mirrored(settings.SunDirection), shade);
         var reach = settings.FogEnabled ? Math.Min(settings.FogEnd, camera.FarClip) : camera.FarClip;
 
         var frustum = new ViewFrustum(eye, forward, ct.Up, camera.FieldOfView, (float)width / Math.Max(1, height), reach);
@@ -186,7 +192,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         MeshPass.End();
         DrawMerged(stills.Loose, frustum, eye, lowFrom, mirrorTransposed, unlit: false);
         DrawMerged(stills.Loose, frustum, eye, lowFrom, mirrorTransposed, unlit: true);
-        DrawSky(settings);
+        DrawSky(Shaded(settings.SkyTop), Shaded(settings.SkyBottom));
         Rlgl.EnableColorBlend();
         if (BlobShadows.Draw(ShadowCaster.Active, frustum, eye, settings))
             DrawCalls++;
@@ -232,7 +238,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     Rlgl.Begin(DrawMode.Quads);
                     any = true;
                 }
-                var c = ToRl(ParticleEffect.ColorOf(p));
+                var c = Shaded(ParticleEffect.ColorOf(p));
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 var centre = Mirrored(p.Position);
                 var a = centre - right * half - up * half;
@@ -348,7 +354,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The sky gradient as a screen quad at the far end of the depth range, behind everything drawn.</summary>
-    private static void DrawSky(RenderSettings settings)
+    private static void DrawSky(RlColor top, RlColor bottom)
     {
         const float farDepth = 0.99999f;
         Rlgl.DrawRenderBatchActive();
@@ -359,8 +365,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        var top = ToRl(settings.SkyTop);
-        var bottom = ToRl(settings.SkyBottom);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
         Rlgl.Vertex3f(-1f, -1f, farDepth);
@@ -378,6 +382,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
 
     private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private RlColor Shaded(Color c) => ToRl(new Color(c.R * shade, c.G * shade, c.B * shade, c.A));
 
     public static RlColor ToRl(Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),

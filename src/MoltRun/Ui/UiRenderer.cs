@@ -51,6 +51,10 @@ public sealed class UiRenderer : IDisposable
     // The mask of the graphic being drawn, in the area's pixels (top-left origin), if it has one.
     private Rectangle? mask;
     private SceneRenderer? scene;
+    private bool prepared;
+
+    // What the colours of the graphic being drawn are multiplied by: the veils folded above it.
+    private float shade = 1f;
 
     /// <summary>Graphics drawn by the last frame.</summary>
     public int GraphicsDrawn { get; private set; }
@@ -61,6 +65,18 @@ public sealed class UiRenderer : IDisposable
     /// window; empty when the target is the UI's alone.
     /// </summary>
     public Letterbox Area { get; set; }
+
+    /// <summary>
+    /// Collects this frame's graphics before the scene is drawn, and returns what the scene's colours
+    /// are to be multiplied by: with <paramref name="foldVeils"/>, full-screen dims are not drawn but
+    /// darken what they cover (see <see cref="UiDrawQueue"/>).
+    /// </summary>
+    public float Prepare(Runtime runtime, int width, int height, bool foldVeils)
+    {
+        queue.Fill(runtime.UiEvents, foldVeils ? width : 0, foldVeils ? height : 0);
+        prepared = true;
+        return queue.SceneShade;
+    }
 
     public void Draw(Runtime runtime, int height, SceneRenderer? sceneRenderer = null)
     {
@@ -73,11 +89,18 @@ public sealed class UiRenderer : IDisposable
         targetHeight = height;
         textScale = PlayerOptions.LargeTextIn(runtime.Prefs) ? LargeTextScale : 1f;
         GraphicsDrawn = 0;
-        queue.Fill(runtime.UiEvents);
+        if (!prepared)
+            queue.Fill(runtime.UiEvents);
+        prepared = false;
+        shade = queue.SceneShade;
         foreach (var item in queue.World)
             DrawInWorld(item);
-        foreach (var item in queue.Screen)
-            DrawOnScreen(item);
+        for (var i = 0; i < queue.Screen.Count; i++)
+        {
+            shade = queue.ScreenShade[i];
+            DrawOnScreen(queue.Screen[i]);
+        }
+        shade = 1f;
     }
 
     private void DrawOnScreen(in UiDrawItem item)
@@ -156,7 +179,7 @@ public sealed class UiRenderer : IDisposable
         fontLoaded = false;
     }
 
-    private static RlColor Tint(Color c, float alpha) => SceneRenderer.ToRl(c with { A = alpha });
+    private RlColor Tint(Color c, float alpha) => SceneRenderer.ToRl(new Color(c.R * shade, c.G * shade, c.B * shade, alpha));
 
     private void DrawImage(Image image, Rectangle rect, RlColor color, float scale)
     {
