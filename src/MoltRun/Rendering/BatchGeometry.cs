@@ -46,8 +46,12 @@ public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutl
 
     public bool IsEmpty => Full.IsEmpty;
 
+    /// <summary>The longest side of any primitive appended since the last clear, in world units.</summary>
+    public float LongestPart { get; private set; }
+
     public void Clear()
     {
+        LongestPart = 0f;
         Full.Clear();
         Low.Clear();
         Far.Clear();
@@ -59,6 +63,7 @@ public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutl
     public void Append(PrimitiveType type, in Matrix4x4 world, uint color)
     {
         var (_, middle, longest) = Sides(world);
+        LongestPart = MathF.Max(LongestPart, longest);
         PrimitiveGeometry.Append(Full, type, world, color, middle < ThinPart ? PrimitiveDetail.Low : PrimitiveDetail.Full);
         PrimitiveGeometry.Append(Low, type, world, color, middle < LowTinyPart ? PrimitiveDetail.Tiny : PrimitiveDetail.Low);
         if (longest * middle >= farMinOutline)
@@ -66,7 +71,7 @@ public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutl
     }
 
     public StaticBatch Upload(bool unlit) =>
-        new(PiecedMesh.Upload(Full), PiecedMesh.Upload(Low), Far.IsEmpty ? null : PiecedMesh.Upload(Far), Full.BoundsMin, Full.BoundsMax, unlit);
+        new(PiecedMesh.Upload(Full), PiecedMesh.Upload(Low), Far.IsEmpty ? null : PiecedMesh.Upload(Far), Full.BoundsMin, Full.BoundsMax, unlit, LongestPart);
 
     /// <summary>
     /// The longest world length of the unit box (every primitive fills it) times the middle one: about

@@ -42,6 +42,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Mesh[] lowMeshes = new Mesh[6];
     private readonly float[] unitRadius = new float[6];
     private Material material;
+    // The same, with fog per pixel, for chunks with parts too long for fog per corner.
+    private Material pixelFogMaterial;
     private float shade = 1f;
 
     public SceneRenderer()
@@ -49,6 +51,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader = new FogShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        pixelFogMaterial = Raylib.LoadMaterialDefault();
+        pixelFogMaterial.Shader = shader.PixelFogShader;
         for (var i = 0; i < unitMeshes.Length; i++)
         {
             var buffer = PrimitiveGeometry.Unit((PrimitiveType)i);
@@ -175,6 +179,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SortNearestFirst(visible);
         DrawnVertices = 0;
         DrawnTriangles = 0;
+        var pixelFog = false;
         MeshPass.Begin(material, mirrorTransposed);
         for (var i = 0; i < visible.Count; i++)
         {
@@ -182,6 +187,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             runs.Plan(batch.Pieces, sides);
             if (runs.Count == 0)
                 continue;
+            if (visible[i].PixelFog != pixelFog)
+            {
+                pixelFog = visible[i].PixelFog;
+                MeshPass.End();
+                MeshPass.Begin(pixelFog ? pixelFogMaterial : material, mirrorTransposed);
+            }
             shader.SetUnlit(visible[i].Unlit);
             for (var r = 0; r < runs.Count; r++)
                 MeshPass.Draw(batch.Mesh, runs[r].FirstIndex, runs[r].IndexCount);
@@ -277,7 +288,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 mesh = far;
             else
                 continue;
-            visible.Add(new VisibleBatch(mesh, batch.Unlit, Vector3.DistanceSquared((batch.BoundsMin + batch.BoundsMax) * 0.5f, eye)));
+            var distance = Vector3.DistanceSquared((batch.BoundsMin + batch.BoundsMax) * 0.5f, eye);
+            visible.Add(new VisibleBatch(mesh, batch.Unlit, batch.LongestPart > FogShader.CornerFogPartLimit, distance));
         }
     }
 
@@ -391,5 +403,5 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    private readonly record struct VisibleBatch(PiecedMesh Mesh, bool Unlit, float Distance);
+    private readonly record struct VisibleBatch(PiecedMesh Mesh, bool Unlit, bool PixelFog, float Distance);
 }

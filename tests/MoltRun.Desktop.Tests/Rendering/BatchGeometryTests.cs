@@ -45,6 +45,22 @@ public sealed class BatchGeometryTests
     }
 
     [Fact]
+    public void A_chunk_knows_its_longest_part_so_the_ground_gets_its_fog_per_pixel()
+    {
+        var geometry = new BatchGeometry();
+        geometry.Append(PrimitiveType.Cube, Placed(0.3f, 2f, 0.4f), 1u);
+        geometry.Append(PrimitiveType.Cylinder, Placed(0.2f, 6f, 0.2f), 1u);
+        Assert.Equal(6f, geometry.LongestPart, 4);
+        Assert.True(geometry.LongestPart <= FogShader.CornerFogPartLimit);
+
+        geometry.Append(PrimitiveType.Plane, Placed(600f, 1f, 700f), 1u);
+        Assert.True(geometry.LongestPart > FogShader.CornerFogPartLimit);
+
+        geometry.Clear();
+        Assert.Equal(0f, geometry.LongestPart);
+    }
+
+    [Fact]
     public void A_waiting_insects_far_cut_keeps_its_body_and_wings_and_loses_its_legs_and_eyes()
     {
         var geometry = new BatchGeometry(BatchGeometry.StillFarMinOutline);
