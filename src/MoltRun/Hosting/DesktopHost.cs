@@ -154,7 +154,7 @@ public sealed class DesktopHost : IDisposable
             frameCounter.Toggle();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        GlClear.All(Color.Black);
         // Straight into the letterbox area of the window: a render texture would cost a full-area
         // copy every frame on software GL.
         BeginArea(box);

@@ -8,7 +8,8 @@ namespace MoltRun.Desktop.Rendering;
 /// full cut, the coarse cut, and the coarse cut of only the primitives big enough to read from far off.
 /// </summary>
 /// <param name="farMinOutline">The least outline a primitive needs to be kept in the far cut.</param>
-public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutline)
+/// <param name="farMinThickness">The least middle side a primitive needs to be kept in the far cut.</param>
+public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutline, float farMinThickness = 0f)
 {
     /// <summary>
     /// Primitives whose outline (their two longest sides multiplied) is under this, in square world
@@ -22,6 +23,12 @@ public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutl
     /// only their finest parts (legs, feelers, eyes) go, a pixel or less from there on.
     /// </summary>
     public const float StillFarMinOutline = 0.02f;
+
+    /// <summary>
+    /// The far cut's least middle side for waiting pickups and creatures: a big insect's legs pass the
+    /// outline but are under a pixel wide from there on.
+    /// </summary>
+    public const float StillFarMinThickness = 0.05f;
 
     /// <summary>
     /// Primitives thinner than this (the middle of their three sides, in world units) are cut coarsely
@@ -66,7 +73,7 @@ public sealed class BatchGeometry(float farMinOutline = BatchGeometry.FarMinOutl
         LongestPart = MathF.Max(LongestPart, longest);
         PrimitiveGeometry.Append(Full, type, world, color, middle < ThinPart ? PrimitiveDetail.Low : PrimitiveDetail.Full);
         PrimitiveGeometry.Append(Low, type, world, color, middle < LowTinyPart ? PrimitiveDetail.Tiny : PrimitiveDetail.Low);
-        if (longest * middle >= farMinOutline)
+        if (longest * middle >= farMinOutline && middle >= farMinThickness)
             PrimitiveGeometry.Append(Far, type, world, color, middle < FarTinyPart ? PrimitiveDetail.Tiny : PrimitiveDetail.Low);
     }
 

@@ -24,7 +24,7 @@ public sealed class StillBatches : IDisposable
     private readonly List<MeshRenderer> loose = [];
     private readonly List<StaticBatch> batches = [];
     private readonly List<MeshRenderer> gone = [];
-    private readonly BatchGeometry scratch = new(BatchGeometry.StillFarMinOutline);
+    private readonly BatchGeometry scratch = new(BatchGeometry.StillFarMinOutline, BatchGeometry.StillFarMinThickness);
     private int frame;
     private bool anyDirty;
 

@@ -63,12 +63,13 @@ public sealed class BatchGeometryTests
     [Fact]
     public void A_waiting_insects_far_cut_keeps_its_body_and_wings_and_loses_its_legs_and_eyes()
     {
-        var geometry = new BatchGeometry(BatchGeometry.StillFarMinOutline);
+        var geometry = new BatchGeometry(BatchGeometry.StillFarMinOutline, BatchGeometry.StillFarMinThickness);
         var kept = new List<(string, int)>();
         foreach (var (what, type, world) in (ReadOnlySpan<(string, PrimitiveType, Matrix4x4)>)[
             ("body", PrimitiveType.Sphere, Placed(0.4f, 0.3f, 0.6f)),
             ("wing", PrimitiveType.Sphere, Placed(0.25f, 0.015f, 0.5f)),
             ("leg", PrimitiveType.Cylinder, Placed(0.04f, 0.35f, 0.04f)),
+            ("long leg", PrimitiveType.Cylinder, Placed(0.045f, 0.6f, 0.045f)),
             ("eye", PrimitiveType.Sphere, Placed(0.08f, 0.08f, 0.08f))])
         {
             var before = geometry.Far.VertexCount;
