@@ -18,8 +18,10 @@ public sealed class FogShader : IDisposable
     /// The longest part whose fog is worked out per corner and spread across its triangles: up to this
     /// length that comes within a few hundredths of the fog worked out per pixel, since the fog only
     /// starts 35 m off and thickens over 75 m. Software GL pays for every instruction of the pixel stage.
+    /// Only the ground is longer. Parts that meet edge to edge (road slabs) must all stay under it: drawn
+    /// by two programs, their shared edges need not meet to the pixel, and the ground shows through.
     /// </summary>
-    public const float CornerFogPartLimit = 10f;
+    public const float CornerFogPartLimit = 40f;
 
     // Light per corner (the faces are flat or gently curved, so it reads the same).
     private const string Light = """
@@ -136,14 +138,19 @@ public sealed class FogShader : IDisposable
     /// </summary>
     public void BeginFrame(RenderSettings settings, Vector3 viewPosition, Vector3 lightDirection, float shade = 1f)
     {
-        corner?.BeginFrame(settings, viewPosition, lightDirection, shade);
         pixel?.BeginFrame(settings, viewPosition, lightDirection, shade);
+        corner?.BeginFrame(settings, viewPosition, lightDirection, shade);
     }
 
-    public void SetUnlit(bool unlit)
+    /// <summary>
+    /// Sets the unlit switch in both programs. raylib binds a program to set its values and leaves it
+    /// bound, so the one about to draw (<paramref name="pixelFog"/>) is set last and stays bound: a
+    /// draw in the other would use that program's matrices, which may be a frame old.
+    /// </summary>
+    public void SetUnlit(bool unlit, bool pixelFog = false)
     {
-        corner?.SetUnlit(unlit);
-        pixel?.SetUnlit(unlit);
+        (pixelFog ? corner : pixel)?.SetUnlit(unlit);
+        (pixelFog ? pixel : corner)?.SetUnlit(unlit);
     }
 
     public void Dispose()
@@ -209,10 +216,13 @@ public sealed class FogShader : IDisposable
         public void SetUnlit(bool unlit)
         {
             var value = unlit ? 1f : 0f;
-            if (value == currentUnlit)
-                return;
-            currentUnlit = value;
-            Raylib.SetShaderValue(Shader, unlitLoc, value, ShaderUniformDataType.Float);
+            if (value != currentUnlit)
+            {
+                currentUnlit = value;
+                Raylib.SetShaderValue(Shader, unlitLoc, value, ShaderUniformDataType.Float);
+            }
+            // Bound whether or not the value changed, so the caller's program is the one in use.
+            Rlgl.EnableShader(Shader.Id);
         }
 
         public void Dispose() => Raylib.UnloadShader(Shader);

@@ -193,7 +193,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 MeshPass.End();
                 MeshPass.Begin(pixelFog ? pixelFogMaterial : material, mirrorTransposed);
             }
-            shader.SetUnlit(visible[i].Unlit);
+            shader.SetUnlit(visible[i].Unlit, pixelFog);
             for (var r = 0; r < runs.Count; r++)
                 MeshPass.Draw(batch.Mesh, runs[r].FirstIndex, runs[r].IndexCount);
             DrawnVertices += batch.Mesh.VertexCount;

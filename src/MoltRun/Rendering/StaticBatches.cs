@@ -98,8 +98,12 @@ public sealed class StaticBatches : IDisposable
             }
             return;
         }
-        var position = r.Transform.LocalToWorld.Translation;
-        var key = new CellKey((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize), r.Unlit);
+        var world = r.Transform.LocalToWorld;
+        var position = world.Translation;
+        // Parts too long for fog per corner (the ground) are chunked apart: the rest of their square then
+        // keeps the one program, and slabs meeting at its edge meet without a crack.
+        var isLong = BatchGeometry.Sides(world).Longest > FogShader.CornerFogPartLimit;
+        var key = new CellKey((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize), r.Unlit, isLong);
         if (entry is null)
         {
             entry = new Entry(nextOrder++);
@@ -209,7 +213,7 @@ public sealed class StaticBatches : IDisposable
         scratch.Clear();
     }
 
-    private readonly record struct CellKey(int X, int Z, bool Unlit);
+    private readonly record struct CellKey(int X, int Z, bool Unlit, bool Long);
 
     private sealed class Entry(long order)
     {
