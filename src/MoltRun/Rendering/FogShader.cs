@@ -34,7 +34,8 @@ public sealed class FogShader : IDisposable
             vec4 base = vertexColor * colDiffuse;
     """;
 
-    private const string Uniforms = """
+    // What every vertex stage reads: corner attributes and the frame's uniforms.
+    private const string Inputs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -54,7 +55,7 @@ public sealed class FogShader : IDisposable
         uniform float fogAmount;
     """;
 
-    private const string CornerVertexSource = "#version 330\n" + Uniforms + """
+    private const string CornerVertexSource = "#version 330\n" + Inputs + """
         out vec4 fragColor;
         void main()
         {
@@ -76,7 +77,7 @@ public sealed class FogShader : IDisposable
         }
         """;
 
-    private const string PixelVertexSource = "#version 330\n" + Uniforms + """
+    private const string PixelVertexSource = "#version 330\n" + Inputs + """
         out vec3 fragOffset;
         out vec4 fragColor;
         void main()

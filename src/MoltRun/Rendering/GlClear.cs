@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace MoltRun.Desktop.Rendering;
@@ -24,14 +23,8 @@ public static unsafe class GlClear
         if (!looked)
         {
             looked = true;
-            foreach (var name in (ReadOnlySpan<string>)["libGL.so.1", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"])
-            {
-                if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glClear", out var export))
-                {
-                    clear = (delegate* unmanaged[Cdecl]<int, void>)export;
-                    break;
-                }
-            }
+            if (GlLibrary.TryGetExport("glClear", out var export))
+                clear = (delegate* unmanaged[Cdecl]<int, void>)export;
         }
         if (clear == null)
         {

@@ -395,12 +395,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    private RlColor Shaded(Color c) => ToRl(new Color(c.R * shade, c.G * shade, c.B * shade, c.A));
+    private RlColor Shaded(Color c) => ToRl(c, shade);
 
-    public static RlColor ToRl(Color c) => new(
-        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+    public static RlColor ToRl(Color c) => ToRl(c, 1f);
+
+    /// <summary><paramref name="c"/> in bytes, its red, green and blue multiplied by <paramref name="shade"/> (a folded veil).</summary>
+    public static RlColor ToRl(Color c, float shade) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * shade * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * shade * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * shade * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
     private readonly record struct VisibleBatch(PiecedMesh Mesh, bool Unlit, bool PixelFog, float Distance);

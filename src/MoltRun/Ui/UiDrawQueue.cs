@@ -79,7 +79,7 @@ public sealed class UiDrawQueue : IUiVisitor
             return;
         }
         Screen.Add(item);
-        // Marked for now; the shades are worked out back to front once all are in.
+        // A veil is marked -1 here; Fill works the shades out back to front once all are in.
         ScreenShade.Add(IsVeil(item) ? -1f : 1f);
     }
 

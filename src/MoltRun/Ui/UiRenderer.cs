@@ -179,7 +179,7 @@ public sealed class UiRenderer : IDisposable
         fontLoaded = false;
     }
 
-    private RlColor Tint(Color c, float alpha) => SceneRenderer.ToRl(new Color(c.R * shade, c.G * shade, c.B * shade, alpha));
+    private RlColor Tint(Color c, float alpha) => SceneRenderer.ToRl(c.WithAlpha(alpha), shade);
 
     private void DrawImage(Image image, Rectangle rect, RlColor color, float scale)
     {

@@ -51,6 +51,7 @@ public sealed class MeshPieceTests
             return new MeshPiece(i * perPiece, perPiece, new Vector3(-0.5f, -0.5f, z), new Vector3(0.5f, 0.5f, z + 1f));
         }).ToArray();
         var runs = new PieceRuns();
+        // Planned once before, so a plan is seen to start afresh.
         runs.Plan(new MeshPiece[] { new(0, perPiece, new Vector3(0f, 0f, 10f), new Vector3(1f, 1f, 11f)) }, Ahead);
 
         runs.Plan(pieces, Ahead);
